@@ -1,0 +1,3 @@
+using SkiaSharp;
+
+Console.WriteLine($"art generator: SkiaSharp {typeof(SKBitmap).Assembly.GetName().Version}");

@@ -1,0 +1,2 @@
+Console.WriteLine("level builder: not built yet");
+return 1;
