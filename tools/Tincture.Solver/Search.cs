@@ -41,11 +41,12 @@ internal sealed class Search
             return Result(SolveStatus.Solved, 0);
         Span<ushort> next = stackalloc ushort[flaskCount];
         Span<ushort> scratch = stackalloc ushort[flaskCount];
+        Span<Move> moves = stackalloc Move[flaskCount * flaskCount];
         while (open.TryDequeue(out var node, out _))
         {
             expanded++;
             var foundNew = false;
-            foreach (var move in LegalMoves(Position(node)))
+            foreach (var move in moves[..LegalMoves(Position(node), moves)])
             {
                 Apply(Position(node), move, next);
                 if (!seen.Add(StateKey.Of(next, scratch)))
@@ -101,9 +102,10 @@ internal sealed class Search
     /// its colour onto an empty flask (it only splits a pile that was already sorted), and a filler
     /// onto any empty flask but the first (empty flasks are interchangeable).
     /// </summary>
-    private List<Move> LegalMoves(ReadOnlySpan<ushort> position)
+    /// <returns>How many moves were written to <paramref name="moves"/>.</returns>
+    private int LegalMoves(ReadOnlySpan<ushort> position, Span<Move> moves)
     {
-        var moves = new List<Move>();
+        var written = 0;
         var firstEmpty = position.IndexOf((ushort)0);
         for (var from = 0; from < flaskCount; from++)
         {
@@ -114,16 +116,16 @@ internal sealed class Search
             var colour = Flask.Top(source, count);
             var singleColour = Flask.BottomRun(source, count) == count;
             if (firstEmpty >= 0 && !singleColour)
-                moves.Add(new Move(from, firstEmpty));
+                moves[written++] = new Move(from, firstEmpty);
             for (var to = 0; to < flaskCount; to++)
             {
                 var target = position[to];
                 var targetCount = Flask.Count(target);
                 if (to != from && targetCount is > 0 and < Flask.Capacity && Flask.Top(target, targetCount) == colour)
-                    moves.Add(new Move(from, to));
+                    moves[written++] = new Move(from, to);
             }
         }
-        return moves;
+        return written;
     }
 
     private static void Apply(ReadOnlySpan<ushort> position, Move move, Span<ushort> next)
