@@ -17,6 +17,7 @@ public sealed class CatalogueBuilder
 
     private readonly SeedRater rater = new();
     private readonly Dictionary<uint, DifficultyBands> bands = [];
+
     /// <summary>Colour count and seed of every level picked. The deal depends only on these, so four
     /// and five flasks (both three colours) with one seed would be the same level with a spare flask.</summary>
     private readonly HashSet<(uint, int)> dealt = [];
