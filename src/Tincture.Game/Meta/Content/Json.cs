@@ -22,14 +22,12 @@ public static class Json
 
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private static readonly JsonSerializer serializer = JsonSerializer.Create(settings);
-
     /// <summary>Maps a JSON text to a new record; fails with the mapper's error on a broken text.</summary>
     public static T FromJson<T>(string json)
     {
         var token = Parse(json);
         RemoveNullMembers(token);
-        var record = token.ToObject<T>(serializer);
+        var record = token.ToObject<T>(JsonSerializer.Create(settings));
         // A bare null maps to nothing, and a caller asking for a record cannot use that.
         return record ?? throw new JsonSerializationException($"The JSON text holds no {typeof(T).Name}.");
     }
