@@ -80,12 +80,14 @@ internal static class FlaskSkins
         using var tube = G.Tube(0);
         canvas.Save();
         canvas.ClipPath(tube, antialias: true);
-        foreach (var y in new[] { G.LipBottom + 18f, G.Floor - 8f })
-        {
-            using var band = Paints.Vertical(y - 6, y + 6, new SKColor(0xFF, 0xF0, 0xB0), new SKColor(0xE8, 0xA5, 0x2A), new SKColor(0xB8, 0x70, 0x10));
-            canvas.DrawRect(new SKRect(0, y - 6, G.Width, y + 6), band);
-        }
+        // The band stays above the fourth filler so it never covers one.
+        const float y = G.LipBottom + 16;
+        using var band = Paints.Vertical(y - 6, y + 6, new SKColor(0xFF, 0xF0, 0xB0), new SKColor(0xE8, 0xA5, 0x2A), new SKColor(0xB8, 0x70, 0x10));
+        canvas.DrawRect(new SKRect(0, y - 6, G.Width, y + 6), band);
         canvas.Restore();
+        using var foot = Paints.Stroke(new SKColor(0xE8, 0xA5, 0x2A), G.Wall);
+        var r = G.InnerHalfWidth + G.Wall / 2;
+        canvas.DrawArc(new SKRect(G.Centre - r, G.BowlCentre - r, G.Centre + r, G.BowlCentre + r), 20, 140, false, foot);
     }
 
     private static void NeonTicks(SKCanvas canvas)

@@ -28,8 +28,8 @@ internal static class Widgets
         yield return Sprite("ShopCell", 240, 240, c => Card(c, 240, 240, 40, SKColors.White, new SKColor(0xEE, 0xEC, 0xF8)), SpriteImport.NineSlice(64));
         yield return Sprite("ShopCellFrame", 240, 240, SelectionFrame, SpriteImport.NineSlice(64));
         yield return Sprite("Ribbon", 720, 180, Ribbon, SpriteImport.NineSlice(150, 40, 150, 40));
-        yield return Sprite("ProgressTrack", 640, 64, ProgressTrack, SpriteImport.NineSlice(32));
-        yield return Sprite("ProgressFill", 624, 44, ProgressFill, SpriteImport.NineSlice(22));
+        yield return Sprite("ProgressTrack", 640, 64, ProgressTrack, SpriteImport.NineSlice(32, 30, 32, 30));
+        yield return Sprite("ProgressFill", 624, 44, ProgressFill, SpriteImport.NineSlice(22, 20, 22, 20));
         yield return Sprite("TabSelected", 320, 128, c => Tab(c, true), SpriteImport.NineSlice(44, 70, 44, 50));
         yield return Sprite("TabDeselected", 320, 128, c => Tab(c, false), SpriteImport.NineSlice(44, 70, 44, 50));
         yield return Sprite("ToggleOn", 176, 96, c => Toggle(c, true));
