@@ -28,6 +28,8 @@ internal static class Widgets
         yield return Sprite("ShopCell", 240, 240, c => Card(c, 240, 240, 40, SKColors.White, new SKColor(0xEE, 0xEC, 0xF8)), SpriteImport.NineSlice(64));
         yield return Sprite("ShopCellFrame", 240, 240, SelectionFrame, SpriteImport.NineSlice(64));
         yield return Sprite("Ribbon", 720, 180, Ribbon, SpriteImport.NineSlice(150, 40, 150, 40));
+        // Plain white for backdrops and dimming overlays the game tints and stretches.
+        yield return Sprite("Square", 16, 16, c => c.Clear(SKColors.White));
         yield return Sprite("Pill", 160, 80, Pill, SpriteImport.NineSlice(40, 38, 40, 38));
         yield return Sprite("Rays", 512, 512, Rays);
         yield return Sprite("ProgressTrack", 640, 64, ProgressTrack, SpriteImport.NineSlice(32, 30, 32, 30));
