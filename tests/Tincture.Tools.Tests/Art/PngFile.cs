@@ -27,6 +27,9 @@ internal sealed class PngFile
     /// <summary>Alpha 0..255 at (x, y) with y counted down from the top row, as in the file.</summary>
     public byte Alpha(int x, int y) => rgba[(y * Width + x) * 4 + 3];
 
+    /// <summary>Every pixel as R, G, B, A bytes, rows from the top.</summary>
+    public ReadOnlySpan<byte> Pixels => rgba;
+
     public static PngFile Read(string path)
     {
         var bytes = File.ReadAllBytes(path);
