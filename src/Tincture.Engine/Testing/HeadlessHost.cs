@@ -83,6 +83,25 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// For work on other threads (files, servers): runs frames with a millisecond of real time between
+    /// them until the condition holds; false when it still fails after <paramref name="timeout"/>.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+            Thread.Sleep(1);
+            Loop.Tick(FrameTime);
+        }
+        return true;
+    }
+
     /// <summary>Runs frames until <paramref name="task"/> is over and returns how many it took; throws when it is still running after <paramref name="maxFrames"/>.</summary>
     public int RunUntilDone(Task task, int maxFrames = 600)
     {

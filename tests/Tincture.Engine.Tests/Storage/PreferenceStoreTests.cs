@@ -1,3 +1,4 @@
+using Tincture.Engine.Logging;
 using Tincture.Engine.Storage;
 using Tincture.Engine.Testing;
 
@@ -68,7 +69,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.unreadable-*.json"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("fresh"));
-        var error = Assert.Single(host.LogEntries, entry => entry.Level == Logging.LogLevel.Error);
+        var error = Assert.Single(host.LogEntries, entry => entry.Level == LogLevel.Error);
         Assert.Contains(PrefsFile, error.Message);
         Assert.Contains(aside, error.Message);
     }
