@@ -97,6 +97,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_saves_only_the_stores_opened_under_it()
+    {
+        PreferenceStore store;
+        using (new HeadlessHost())
+        {
+            store = new PreferenceStore(PrefsFile);
+        }
+        using var other = new HeadlessHost();
+
+        store.SetInt("level", 3);
+        other.RunFrames(1);
+
+        Assert.False(File.Exists(PrefsFile));
+    }
+
+    [Fact]
     public void Setting_the_same_value_again_is_not_a_change()
     {
         var store = new PreferenceStore(PrefsFile);
