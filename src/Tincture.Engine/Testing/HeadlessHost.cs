@@ -25,9 +25,9 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(float frameTime = DefaultFrameTime)
     {
-        if (!(frameTime > 0f))
+        if (!(frameTime > 0f) || frameTime > GameTime.MaximumDeltaTime)
         {
-            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive and at most the loop's longest frame (a third of a second).");
         }
         FrameTime = frameTime;
         previousLoop = GameLoop.Current;
@@ -49,7 +49,7 @@ public sealed class HeadlessHost : IDisposable
 
     public GameTime Time => Loop.Time;
 
-    public float FrameTime { get; set; }
+    public float FrameTime { get; }
 
     /// <summary>Everything logged by this test's code flow since the host was created.</summary>
     public IReadOnlyList<LogEntry> LogEntries => log.Entries;
