@@ -1,3 +1,4 @@
+using Tincture.Engine.Logging;
 using Tincture.Engine.Time;
 
 namespace Tincture.Engine.Tweening;
@@ -55,7 +56,16 @@ internal sealed class TweenRunner
                 tween.Kill();
                 continue;
             }
-            tween.Advance(deltaTime);
+            try
+            {
+                tween.Advance(deltaTime);
+            }
+            catch (Exception e)
+            {
+                // A setter that throws would throw every frame: the tween stops here.
+                Log.Exception(e);
+                tween.Kill();
+            }
         }
         playing.RemoveAll(tween => !IsPlayable(tween));
     }
