@@ -37,7 +37,14 @@ internal sealed class TweenRunner
         }
     }
 
-    internal void Add(Tween tween) => joining.Add(tween);
+    internal void Add(Tween tween)
+    {
+        if (!Context.IsMainThread)
+        {
+            throw new InvalidOperationException("Tweens run on the main thread: start them there (await back onto the main loop first).");
+        }
+        joining.Add(tween);
+    }
 
     internal void Update(float deltaTime)
     {
