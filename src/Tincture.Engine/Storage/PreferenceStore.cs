@@ -111,18 +111,6 @@ public sealed class PreferenceStore
         }
     }
 
-    public void DeleteAll()
-    {
-        lock (gate)
-        {
-            if (entries.Count > 0)
-            {
-                entries.Clear();
-                changeCount++;
-            }
-        }
-    }
-
     /// <summary>Writes the entries to disk now. Failures are logged; the entries stay in memory.</summary>
     public void Save()
     {
