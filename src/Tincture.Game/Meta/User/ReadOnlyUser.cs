@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.User;
 
 /// <summary>
 /// The player's whole persistent state. Never changed in place: every change builds a new record
@@ -69,4 +69,31 @@ public sealed class ReadOnlyUser
     /// <summary>The group score of the group whose final level was most recently completed first.</summary>
     [JsonProperty("score")]
     public uint Score { get; private set; }
+
+    /// <summary>
+    /// A new record equal to this one except for the members given; a member left null stays as it is.
+    /// The level to play next changes only through <see cref="WithCurrentLevel"/>, because null is a value it takes.
+    /// </summary>
+    internal ReadOnlyUser With(
+        IEnumerable<UserLevel>? completeLevels = null,
+        string? fillerPackId = null,
+        string? containerId = null,
+        string? backgroundId = null,
+        uint? coins = null,
+        float? rewardProgress = null,
+        uint? score = null,
+        IEnumerable<string>? currentContent = null) =>
+        new(
+            completeLevels ?? this.completeLevels,
+            CurrentLevel,
+            fillerPackId ?? FillerPackId,
+            containerId ?? ContainerId,
+            backgroundId ?? BackgroundId,
+            coins ?? Coins,
+            rewardProgress ?? RewardProgress,
+            score ?? Score,
+            currentContent ?? this.currentContent);
+
+    internal ReadOnlyUser WithCurrentLevel(string? currentLevel) =>
+        new(completeLevels, currentLevel, FillerPackId, ContainerId, BackgroundId, Coins, RewardProgress, Score, currentContent);
 }
