@@ -1,3 +1,4 @@
+using Tincture.Engine;
 using Tincture.Engine.Time;
 using Tincture.Engine.Timeline;
 
@@ -8,7 +9,7 @@ public static class TimelinePlayerExtensions
     /// <summary>
     /// Plays <paramref name="asset"/> and finishes when the player stops. With
     /// <paramref name="isIgnoreLoops"/> a looping timeline keeps the task waiting until someone
-    /// stops the player.
+    /// stops the player; without it the wait ends after one pass of the timeline.
     /// </summary>
     public static async Task PlayAsync(this TimelinePlayer? player, TimelineAsset? asset, bool isIgnoreLoops, CancellationToken token = default)
     {
@@ -18,9 +19,11 @@ public static class TimelinePlayerExtensions
         }
 
         player.Play(asset);
-        while (!player.IsDestroyed && player.IsPlaying)
+        var played = 0f;
+        while (!player.IsDestroyed && player.IsGraphValid && player.IsPlaying && (isIgnoreLoops || played < asset.Duration))
         {
             await Frames.NextFrame(token);
+            played += GameLoop.Current!.Time.DeltaTime;
         }
     }
 

@@ -15,7 +15,7 @@ namespace Tincture.Game.Scenes.Game;
 /// </summary>
 public sealed class ContainerBehaviour : Component
 {
-    private const float HighlightDelayMilliseconds = 300;
+    private const int HighlightDelayMilliseconds = 300;
     private const float HighlightDuration = 1f;
     private const float FlashHalfDuration = 0.5f;
 
@@ -71,20 +71,13 @@ public sealed class ContainerBehaviour : Component
     /// <summary>The appearance of an added flask: the shader fades it in after a short pause.</summary>
     public async Task Highlight()
     {
-        var token = SceneObject.DestroyCancellationToken();
         Material.SetFloat(fadeTime, 0);
-        try
-        {
-            await GameDelay.Delay((int)HighlightDelayMilliseconds, token);
-            await Tween.To(() => Material.GetFloat(fadeTime), value => Material.SetFloat(fadeTime, value), 1f, HighlightDuration)
-                .SetEase(highlightCurve)
-                .SetTarget(Material)
-                .AwaitAsync(token);
-        }
-        catch (OperationCanceledException)
-        {
-            // The level was rebuilt while the flask faded in.
-        }
+        await GameDelay.Delay(HighlightDelayMilliseconds);
+        // Targeting the view ends the wait quietly if the level is rebuilt meanwhile.
+        await Material.DoFloat(1f, fadeTime, HighlightDuration)
+            .SetEase(highlightCurve)
+            .SetTarget(this)
+            .AwaitAsync();
     }
 
     /// <summary>The completion flash with its particles and a light tap of the haptics.</summary>
@@ -92,19 +85,12 @@ public sealed class ContainerBehaviour : Component
     {
         HapticWrapper.Haptic(HapticTypes.LightImpact);
         completeParticle.Play();
-        var token = SceneObject.DestroyCancellationToken();
-        var flash = new Sequence()
-            .Append(Tween.To(() => Material.GetFloat(colorTime), value => Material.SetFloat(colorTime, value), 1f, FlashHalfDuration))
-            .Append(Tween.To(() => Material.GetFloat(colorTime), value => Material.SetFloat(colorTime, value), 0f, FlashHalfDuration))
-            .SetTarget(Material);
-        try
-        {
-            await flash.AwaitAsync(token);
-        }
-        catch (OperationCanceledException)
-        {
-            // Destroyed mid-flash: nothing is left to light up.
-        }
+        // Targeting the view ends the wait early, without error, when the view is destroyed.
+        await new Sequence()
+            .Append(Material.DoFloat(1f, colorTime, FlashHalfDuration))
+            .Append(Material.DoFloat(0f, colorTime, FlashHalfDuration))
+            .SetTarget(this)
+            .AwaitAsync();
     }
 
     private static Vector3 SlotLocalPosition(FillerBehaviour filler, int index)

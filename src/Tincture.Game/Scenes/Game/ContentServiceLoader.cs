@@ -1,6 +1,7 @@
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Resources;
-using Tincture.Game.Meta;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.User;
 
 namespace Tincture.Game.Scenes.Game;
 

@@ -8,7 +8,10 @@ using Tincture.Engine.Rendering;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Time;
 using Tincture.Engine.UI;
-using Tincture.Game.Meta;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.User;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Meta.Services;
 using Tincture.Game.Puzzle;
 using Tincture.Game.Util;
 
@@ -81,7 +84,6 @@ public sealed class CoreBehaviour : Component, IDisposable
 
         compositeDisposable?.Dispose();
         compositeDisposable = new CompositeDisposable();
-        compositeDisposable.AddTo(SceneObject);
         var levelCancellation = new CancellationTokenSource();
         levelToken = levelCancellation.Token;
         Disposable.Create(levelCancellation.CancelAndDispose).AddTo(compositeDisposable);
@@ -90,7 +92,7 @@ public sealed class CoreBehaviour : Component, IDisposable
         DestroyContainerViews();
 
         Observable.EveryUpdate()
-            .Subscribe(_ => levelDuration += GameLoop.Current.Time.DeltaTime)
+            .Subscribe(_ => levelDuration += GameLoop.Current!.Time.DeltaTime)
             .AddTo(compositeDisposable);
 
         containers = [];
@@ -165,7 +167,7 @@ public sealed class CoreBehaviour : Component, IDisposable
         }
     }
 
-    private void ListenToTaps() => tapSubscription = TouchInput.Tap.Subscribe(FingerTap);
+    private void ListenToTaps() => tapSubscription = TouchInput.Current.Tap.Subscribe(FingerTap);
 
     private void StopListeningToTaps()
     {
@@ -176,7 +178,7 @@ public sealed class CoreBehaviour : Component, IDisposable
     internal void CreateLevel()
     {
         var user = Db.Instance.User.Value!;
-        containerSprite = ContentServiceLoader.GetContent(user.ContainerId, ContentType.Containers)[0];
+        containerSprite = ContentServiceLoader.GetContent(user.ContainerId ?? UserService.DefaultContentId, ContentType.Containers)[0];
         var colours = GetFillerSprites(user);
         foreach (var container in puzzleSystem!.Containers)
         {
@@ -201,9 +203,9 @@ public sealed class CoreBehaviour : Component, IDisposable
     /// <summary>Dresses the level in the player's worn background, flask skin and filler pack.</summary>
     internal void UpdateContent(ReadOnlyUser user)
     {
-        containerSprite = ContentServiceLoader.GetContent(user.ContainerId, ContentType.Containers)[0];
+        containerSprite = ContentServiceLoader.GetContent(user.ContainerId ?? UserService.DefaultContentId, ContentType.Containers)[0];
         var colours = GetFillerSprites(user);
-        background.Sprite = ContentServiceLoader.GetContent(user.BackgroundId, ContentType.Backgrounds)[0];
+        background.Sprite = ContentServiceLoader.GetContent(user.BackgroundId ?? UserService.DefaultContentId, ContentType.Backgrounds)[0];
         foreach (var container in containers)
         {
             container.spriteRenderer.Sprite = containerSprite;
@@ -237,7 +239,7 @@ public sealed class CoreBehaviour : Component, IDisposable
             return map;
         }
 
-        var pack = ContentServiceLoader.GetContent(user.FillerPackId, ContentType.Fillers);
+        var pack = ContentServiceLoader.GetContent(user.FillerPackId ?? UserService.DefaultContentId, ContentType.Fillers);
         foreach (var container in puzzleSystem.Containers)
         {
             foreach (var filler in container.Fillers)

@@ -3,9 +3,13 @@ using R3;
 using Tincture.Engine;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Scene;
+using Tincture.Engine.Time;
 using Tincture.Engine.Timeline;
 using Tincture.Engine.UI;
-using Tincture.Game.Meta;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.User;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Meta.Storage;
 using Tincture.Game.Scenes.Ui;
 using Tincture.Game.Tween;
 using Tincture.Game.Util;
@@ -166,7 +170,7 @@ public sealed class CoreLayout : BaseLayout
         while (waited < seconds)
         {
             await Frames.NextFrame(token);
-            waited += GameLoop.Current.Time.DeltaTime;
+            waited += GameLoop.Current!.Time.DeltaTime;
         }
     }
 
