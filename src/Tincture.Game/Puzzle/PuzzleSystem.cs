@@ -171,22 +171,6 @@ public sealed partial class PuzzleSystem : IDisposable
         selectCommand?.Dispose();
     }
 
-    /// <summary>Exactly one distinct colour among <paramref name="fillers"/>; checked often, so without allocating.</summary>
-    private static bool HasSingleType(IEnumerable<Filler> fillers)
-    {
-        string? type = null;
-        foreach (var filler in fillers)
-        {
-            type ??= filler.Type;
-            if (filler.Type != type)
-            {
-                return false;
-            }
-        }
-
-        return type is not null;
-    }
-
     // Walks the stack itself rather than an interface, so the hot dead-end test does not allocate.
     private static bool AllOfType(Container container, string type)
     {
