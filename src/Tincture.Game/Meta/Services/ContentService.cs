@@ -74,7 +74,7 @@ public sealed class ContentService : IContentService
         var score = (await TryGetScore(id)).Score;
         completed.Add(new UserLevel(id, 1, coolCoefficient));
         var nextLevel = levels.FirstOrDefault(candidate => !completed.Exists(entry => entry.Id == candidate.Id))?.Id;
-        var coins = user.Coins + level.CountContainers * settings.ContainerCoinsReward;
+        var coins = unchecked(user.Coins + level.CountContainers * settings.ContainerCoinsReward);
         return UserService.Store(user
             .With(completeLevels: completed, coins: coins, rewardProgress: progress, score: score)
             .WithCurrentLevel(nextLevel));
@@ -123,12 +123,8 @@ public sealed class ContentService : IContentService
             PrefsStorage.NewFirstItem.Value = new NewItem(selectedType);
         }
 
-        return selectedType switch
-        {
-            ContentType.Fillers => rewarded.With(fillerPackId: selectedId, containerId: user.ContainerId, backgroundId: user.BackgroundId),
-            ContentType.Containers => rewarded.With(fillerPackId: user.FillerPackId, containerId: selectedId, backgroundId: user.BackgroundId),
-            _ => rewarded.With(fillerPackId: user.FillerPackId, containerId: user.ContainerId, backgroundId: selectedId),
-        };
+        // Granting leaves the worn items as they were, so only the rewarded kind changes.
+        return rewarded.Wearing(selectedId, selectedType);
     }
 
     /// <summary>
@@ -245,8 +241,7 @@ public sealed class ContentService : IContentService
     private static Settings LoadedSettings() =>
         Db.Instance.Content.Value?.Settings ?? throw new InvalidOperationException("The catalogue has not been loaded.");
 
-    private static string LoadText(string path) =>
-        ResourceStore.Current.LoadText(path) ?? throw new FileNotFoundException($"The text resource \"{path}\" is missing.", path);
+    private static string LoadText(string path) => ResourceStore.Current.RequireText(path);
 
     /// <summary>Where an item was obtained, for analytics: the level and its position, or "" and 0 in the shop.</summary>
     public sealed class LevelInfo

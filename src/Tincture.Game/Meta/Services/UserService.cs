@@ -46,13 +46,7 @@ public sealed class UserService : IUserService
             return user;
         }
 
-        var changed = type switch
-        {
-            ContentType.Fillers => user.With(fillerPackId: id),
-            ContentType.Containers => user.With(containerId: id),
-            ContentType.Backgrounds => user.With(backgroundId: id),
-            _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
-        };
+        var changed = user.Wearing(id, type);
         Services.Instance.AnalyticsService?.ChooseEvent("", 0, type.ItemType(), id, 1);
         return Store(changed);
     }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tincture.Game.Meta.Content;
 
 namespace Tincture.Game.Meta.User;
 
@@ -93,6 +94,15 @@ public sealed class ReadOnlyUser
             rewardProgress ?? RewardProgress,
             score ?? Score,
             currentContent ?? this.currentContent);
+
+    /// <summary>A new record that wears the item as its item of the given kind; the other two kinds stay.</summary>
+    internal ReadOnlyUser Wearing(string id, ContentType type) => type switch
+    {
+        ContentType.Fillers => With(fillerPackId: id),
+        ContentType.Containers => With(containerId: id),
+        ContentType.Backgrounds => With(backgroundId: id),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
 
     internal ReadOnlyUser WithCurrentLevel(string? currentLevel) =>
         new(completeLevels, currentLevel, FillerPackId, ContainerId, BackgroundId, Coins, RewardProgress, Score, currentContent);
