@@ -78,7 +78,8 @@ public sealed class GameLoop
     /// 3. Start of components that became active, then Update of every running one;
     /// 4. frame callbacks (frame waits, wait-untils, R3 frame work), timers that came due, and
     ///    everything posted to the main-thread context, including what those post in turn;
-    /// 5. tweens advance by the scaled frame time;
+    /// 5. tweens advance by the scaled frame time, and the context is drained again, so that code
+    ///    awaiting a tween resumes in the frame the tween ended;
     /// 6. LateUpdate;
     /// 7. objects destroyed during the frame go;
     /// 8. preferences changed during the frame are written to disk.
@@ -105,6 +106,7 @@ public sealed class GameLoop
             TimeProvider.FireDueTimers();
             Context.Drain();
             Tweens.Update(Time.DeltaTime);
+            Context.Drain();
             World.RunLateUpdate();
             World.EndFrame();
             PreferenceStore.SaveChangedStores();

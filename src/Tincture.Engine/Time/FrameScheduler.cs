@@ -120,7 +120,7 @@ internal sealed class FrameScheduler
     /// <summary>One pending wait: for a frame number, or for a condition to hold.</summary>
     private sealed class FrameWait
     {
-        private readonly TaskCompletionSource completion = new();
+        private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly int targetFrame;
         private readonly Func<bool>? condition;
         private readonly CancellationTokenRegistration registration;
@@ -164,7 +164,7 @@ internal sealed class FrameScheduler
                 return true;
             }
             registration.Dispose();
-            // Completing here runs the awaiting code inline on the main thread, within this frame.
+            // The awaiting code resumes in this frame's drain, which follows the frame callbacks.
             completion.TrySetResult();
             return true;
         }

@@ -152,6 +152,10 @@ public sealed class Sequence : Tween
             return;
         }
         var local = Math.Min(time - entry.Position, tween.FullDuration);
+        if (local < 0d && local > -TimeEpsilon)
+        {
+            local = 0d;
+        }
         var isCallback = tween is CallbackTween;
         if (local < 0d)
         {

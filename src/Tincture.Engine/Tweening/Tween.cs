@@ -12,6 +12,12 @@ namespace Tincture.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    /// <summary>
+    /// Times this close count as equal: frame times and durations are floats, and three frames of 0.1 s
+    /// must end a 0.3 s tween on the third frame, not the fourth.
+    /// </summary>
+    internal const double TimeEpsilon = 1e-5;
+
     private readonly TweenRunner? runner;
     private List<Awaiter>? awaiters;
     private Action? onComplete;
@@ -162,10 +168,11 @@ public abstract class Tween
     {
         elapsed = time;
         var passTime = time - Delay;
-        if (passTime < 0d)
+        if (passTime < -TimeEpsilon)
         {
             return;
         }
+        passTime = Math.Max(0d, passTime);
         EnsureStarted();
         var duration = Duration;
         if (duration <= 0f)
@@ -173,7 +180,7 @@ public abstract class Tween
             RunInstantPass();
             return;
         }
-        if (Loops >= 0 && passTime >= (double)duration * Loops)
+        if (Loops >= 0 && passTime >= (double)duration * Loops - TimeEpsilon)
         {
             ApplyPass(Loops - 1, 1f);
             Raise(onUpdate);
@@ -181,8 +188,8 @@ public abstract class Tween
             Finish(completed: true);
             return;
         }
-        var pass = (int)Math.Floor(passTime / duration);
-        var fraction = (float)((passTime - (double)pass * duration) / duration);
+        var pass = (int)Math.Floor((passTime + TimeEpsilon) / duration);
+        var fraction = (float)Math.Max(0d, (passTime - (double)pass * duration) / duration);
         RaiseStepsUpTo(pass);
         ApplyPass(pass, fraction);
         Raise(onUpdate);
@@ -195,9 +202,9 @@ public abstract class Tween
     internal virtual void DriveInSequence(double localTime, double previousLocalTime)
     {
         var full = (double)FullDuration;
-        var clamped = Math.Clamp(localTime, 0d, full);
+        var clamped = localTime >= full - TimeEpsilon ? full : Math.Clamp(localTime, 0d, full);
         var passTime = clamped - Delay;
-        if (passTime < 0d)
+        if (passTime < -TimeEpsilon)
         {
             if (HasStarted)
             {
@@ -213,8 +220,9 @@ public abstract class Tween
         }
         else
         {
-            var pass = (int)Math.Floor(passTime / duration);
-            ApplyPass(pass, (float)((passTime - (double)pass * duration) / duration));
+            passTime = Math.Max(0d, passTime);
+            var pass = (int)Math.Floor((passTime + TimeEpsilon) / duration);
+            ApplyPass(pass, (float)Math.Max(0d, (passTime - (double)pass * duration) / duration));
         }
         Raise(onUpdate);
         if (clamped >= full && previousLocalTime < full)
@@ -346,7 +354,7 @@ public abstract class Tween
     /// <summary>One <see cref="AwaitAsync"/> call: its task and its cancellation registration.</summary>
     private sealed class Awaiter
     {
-        private readonly TaskCompletionSource completion = new();
+        private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly CancellationToken token;
         private readonly CancellationTokenRegistration registration;
 
