@@ -23,6 +23,8 @@ public sealed class PreferenceStore
         new PreferenceStore(System.IO.Path.Combine(DataFolder.Path, DefaultFileName)));
 
     private readonly object gate = new();
+    // Saves may come from the loop and from explicit calls on other threads; they share one temporary file.
+    private readonly object saveGate = new();
     private readonly SortedDictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private int changeCount;
     private int savedChangeCount;
@@ -129,6 +131,14 @@ public sealed class PreferenceStore
     /// <summary>Writes the entries to disk now. Failures are logged; the entries stay in memory.</summary>
     public void Save()
     {
+        lock (saveGate)
+        {
+            SaveNow();
+        }
+    }
+
+    private void SaveNow()
+    {
         string json;
         int version;
         lock (gate)
@@ -171,8 +181,20 @@ public sealed class PreferenceStore
             {
                 if (reference.TryGetTarget(out var store) && store.WantsSave)
                 {
-                    store.Save();
+                    store.SaveIfStillWanted();
                 }
+            }
+        }
+    }
+
+    private void SaveIfStillWanted()
+    {
+        // Another thread may have saved between the check and taking the lock.
+        lock (saveGate)
+        {
+            if (WantsSave)
+            {
+                SaveNow();
             }
         }
     }
@@ -212,7 +234,7 @@ public sealed class PreferenceStore
         {
             ReadEntries(File.ReadAllText(FilePath, Encoding.UTF8));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or OverflowException or InvalidCastException)
         {
             entries.Clear();
             MoveUnreadableFileAside(e);
