@@ -2,6 +2,7 @@ using Tincture;
 using Tincture.Engine;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
+using Tincture.Game.Scenes.Game;
 
 // Entry point: read the command line, open the window and show the scene.
 var (options, error) = LaunchOptions.Parse(args);
@@ -23,6 +24,6 @@ if (!DisplayCheck.HasDisplay())
 }
 
 var window = new RaylibWindow(options.ToWindowOptions());
-window.Run(new GameLoop(), _ => DemoScene.Build());
+window.Run(new GameLoop(), _ => GameStartup.Build(options.Level, options.Taps));
 Log.Info($"Frames: {window.Stats}");
 return 0;
