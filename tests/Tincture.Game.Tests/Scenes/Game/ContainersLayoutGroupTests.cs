@@ -58,6 +58,21 @@ public sealed class ContainersLayoutGroupTests
     }
 
     [Fact]
+    public void A_window_turned_to_landscape_refits_the_camera_to_the_flasks()
+    {
+        using var world = new GameSceneWorld();
+        // Five flasks in a row are as wide as a portrait screen allows, so its width sets the camera.
+        world.Show(GameSceneWorld.Level(5));
+        var portrait = world.Scene.Camera.OrthographicSize;
+
+        world.Host.SetScreenSize(1920, 1080);
+        world.Host.RunFrames(1);
+
+        Assert.True(portrait > 6f);
+        Assert.Equal(6f, world.Scene.Camera.OrthographicSize);
+    }
+
+    [Fact]
     public void The_third_filler_sits_two_and_a_half_filler_heights_above_the_flask_origin()
     {
         using var host = new HeadlessHost();
