@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.Input;
+using Tincture.Engine.Logging;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Storage;
 using Tincture.Engine.Time;
@@ -16,6 +17,7 @@ namespace Tincture.Engine;
 public sealed class GameLoop
 {
     private static readonly AsyncLocal<GameLoop?> current = new();
+    private readonly List<PreferenceStore> stores = new();
     private bool ticking;
 
     static GameLoop()
@@ -23,12 +25,15 @@ public sealed class GameLoop
         // R3's frame operators and timers follow the game's frames and scaled time.
         ObservableSystem.DefaultFrameProvider = GameFrameProvider.Instance;
         ObservableSystem.DefaultTimeProvider = CurrentGameTimeProvider.Instance;
+        // A subscriber that throws must not end the frame; R3 hands such errors here.
+        ObservableSystem.RegisterUnhandledExceptionHandler(Log.Exception);
     }
 
     public GameLoop()
     {
         World = new World(this);
         Tweens = new TweenRunner(Context);
+        Application = new ApplicationState(SaveChangedPreferences);
     }
 
     /// <summary>
@@ -55,7 +60,7 @@ public sealed class GameLoop
 
     public Keyboard Keyboard { get; } = new();
 
-    public ApplicationState Application { get; } = new();
+    public ApplicationState Application { get; }
 
     /// <summary>Sees pointer events before the touch input; the user-interface event system sets itself here.</summary>
     public IPointerRouter? PointerRouter { get; set; }
@@ -82,7 +87,7 @@ public sealed class GameLoop
     ///    awaiting a tween resumes in the frame the tween ended;
     /// 6. LateUpdate;
     /// 7. objects destroyed during the frame go;
-    /// 8. preferences changed during the frame are written to disk.
+    /// 8. preference stores changed during the frame are written to disk.
     /// The backend draws after Tick returns.
     /// </summary>
     public void Tick(float deltaSeconds)
@@ -109,7 +114,7 @@ public sealed class GameLoop
             Context.Drain();
             World.RunLateUpdate();
             World.EndFrame();
-            PreferenceStore.SaveChangedStores();
+            SaveChangedPreferences();
         }
         finally
         {
@@ -118,20 +123,54 @@ public sealed class GameLoop
         }
     }
 
+    /// <summary>A preference store opened while this loop is current is saved by it.</summary>
+    internal void AdoptStore(PreferenceStore store)
+    {
+        lock (stores)
+        {
+            stores.Add(store);
+        }
+    }
+
+    /// <summary>Writes every store of this loop, and the game's default store, that changed since its last save.</summary>
+    internal void SaveChangedPreferences()
+    {
+        lock (stores)
+        {
+            foreach (var store in stores)
+            {
+                store.SaveIfChanged();
+            }
+        }
+        PreferenceStore.DefaultIfOpened?.SaveIfChanged();
+    }
+
     private void RouteInput()
     {
         Keyboard.BeginFrame();
         var events = Input.TakeAll();
         foreach (var item in events)
         {
-            if (item.IsKey)
+            try
             {
-                Keyboard.Handle(item.Key);
-                continue;
+                Route(item);
             }
-            var overUi = PointerRouter?.Route(item.Pointer) ?? false;
-            Touch.Handle(item.Pointer, overUi);
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
         events.Clear();
+    }
+
+    private void Route(in InputQueue.InputEvent item)
+    {
+        if (item.IsKey)
+        {
+            Keyboard.Handle(item.Key);
+            return;
+        }
+        var overUi = PointerRouter?.Route(item.Pointer) ?? false;
+        Touch.Handle(item.Pointer, overUi);
     }
 }

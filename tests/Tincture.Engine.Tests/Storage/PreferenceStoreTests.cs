@@ -1,3 +1,4 @@
+using Tincture.Engine.Logging;
 using Tincture.Engine.Storage;
 using Tincture.Engine.Testing;
 
@@ -68,7 +69,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.unreadable-*.json"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("fresh"));
-        var error = Assert.Single(host.LogEntries, entry => entry.Level == Logging.LogLevel.Error);
+        var error = Assert.Single(host.LogEntries, entry => entry.Level == LogLevel.Error);
         Assert.Contains(PrefsFile, error.Message);
         Assert.Contains(aside, error.Message);
     }
@@ -93,6 +94,22 @@ public sealed class PreferenceStoreTests : IDisposable
         host.SetFocus(false);
         Assert.Equal(4, new PreferenceStore(PrefsFile).GetInt("level"));
         Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_loop_saves_only_the_stores_opened_under_it()
+    {
+        PreferenceStore store;
+        using (new HeadlessHost())
+        {
+            store = new PreferenceStore(PrefsFile);
+        }
+        using var other = new HeadlessHost();
+
+        store.SetInt("level", 3);
+        other.RunFrames(1);
+
+        Assert.False(File.Exists(PrefsFile));
     }
 
     [Fact]
