@@ -128,6 +128,7 @@ public sealed class PreferenceStore
         {
             if (fileIsBlocked)
             {
+                failedChangeCount = changeCount;
                 Log.Error($"Preferences are not saved: \"{FilePath}\" could not be read and could not be moved aside, so it is left untouched.");
                 return;
             }
