@@ -40,6 +40,8 @@ public sealed class RaylibWindow
             loop.ScreenSize = ScreenSize();
             buildScene(loop);
             RunFrames(loop, renderer);
+            // Closing the window is quitting: listeners hear of it and the preferences are saved.
+            loop.Application.Quit();
         }
         finally
         {
@@ -74,6 +76,7 @@ public sealed class RaylibWindow
             var frameStart = clock.Elapsed.TotalMilliseconds;
 
             loop.ScreenSize = ScreenSize();
+            loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
             loop.Tick(Raylib_cs.Raylib.GetFrameTime());
             builder.Build(loop.World, loop.ScreenSize, drawList);
@@ -88,7 +91,7 @@ public sealed class RaylibWindow
 
             Stats.Add(work, frameStart - lastFrameStart);
             lastFrameStart = frameStart;
-            if (screenshot || frame >= options.MaxFrames) break;
+            if (screenshot || frame >= options.MaxFrames || loop.Application.QuitRequested) break;
         }
     }
 
