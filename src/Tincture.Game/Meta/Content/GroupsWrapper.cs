@@ -1,0 +1,18 @@
+using Newtonsoft.Json;
+
+namespace Tincture.Game.Meta;
+
+/// <summary>The top-level object of the "Groups" text.</summary>
+public sealed class GroupsWrapper
+{
+    [JsonProperty]
+    private readonly List<LevelsGroup> groups;
+
+    /// <summary>Keeps the given list itself; a text without the list reads as no groups.</summary>
+    public GroupsWrapper(List<LevelsGroup>? groups)
+    {
+        this.groups = groups ?? [];
+    }
+
+    public IReadOnlyList<LevelsGroup> Groups => groups;
+}

@@ -1,0 +1,18 @@
+using Newtonsoft.Json;
+
+namespace Tincture.Game.Meta;
+
+/// <summary>The top-level object of the "Leagues" text.</summary>
+public sealed class LeaguesWrapper
+{
+    [JsonProperty]
+    private readonly List<LevelsLeague> leagues;
+
+    /// <summary>Keeps the given list itself; a text without the list reads as no leagues.</summary>
+    public LeaguesWrapper(List<LevelsLeague>? leagues)
+    {
+        this.leagues = leagues ?? [];
+    }
+
+    public IReadOnlyList<LevelsLeague> Leagues => leagues;
+}

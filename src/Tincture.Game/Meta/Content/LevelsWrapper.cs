@@ -1,0 +1,19 @@
+using Newtonsoft.Json;
+
+namespace Tincture.Game.Meta;
+
+/// <summary>The top-level object of the "Levels" text.</summary>
+public sealed class LevelsWrapper
+{
+    [JsonProperty]
+    private readonly List<Level> levels;
+
+    /// <summary>Keeps the given list itself; a text without the list reads as no levels.</summary>
+    public LevelsWrapper(List<Level>? levels)
+    {
+        this.levels = levels ?? [];
+    }
+
+    /// <summary>The catalogue's levels in play order.</summary>
+    public IReadOnlyList<Level> Levels => levels;
+}

@@ -1,0 +1,24 @@
+namespace Tincture.Game.Meta;
+
+public static class UserExtensions
+{
+    /// <summary>
+    /// The entry just before the given one, found by identity rather than by id; null for the first
+    /// entry or one that is not in the sequence.
+    /// </summary>
+    public static UserLevel? GetPreviousLevel(this IEnumerable<UserLevel> levels, UserLevel level)
+    {
+        UserLevel? previous = null;
+        foreach (var current in levels)
+        {
+            if (ReferenceEquals(current, level))
+            {
+                return previous;
+            }
+
+            previous = current;
+        }
+
+        return null;
+    }
+}
