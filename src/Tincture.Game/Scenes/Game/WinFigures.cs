@@ -1,3 +1,5 @@
+using Tincture.Game.Meta;
+
 namespace Tincture.Game.Scenes.Game;
 
 /// <summary>The numbers the win screen shows, worked out from the records before and after a win.</summary>
@@ -5,6 +7,17 @@ public static class WinFigures
 {
     private const float LowestPercent = 70f;
     private const float HighestPercent = 99f;
+
+    /// <summary>
+    /// The share of players beaten for the win of <paramref name="levelId"/>, compared with the level
+    /// the player first completed just before it (or with itself when there is none).
+    /// </summary>
+    public static int BeatenPercent(ReadOnlyUser user, string? levelId, float coefficient)
+    {
+        var entry = user.CompleteLevels.First(level => level.Id == levelId);
+        var previous = user.CompleteLevels.GetPreviousLevel(entry) ?? entry;
+        return BeatenPercent(entry.CoolCoefficient, previous.CoolCoefficient, coefficient);
+    }
 
     /// <summary>
     /// The share of players the player beat. <paramref name="current"/> and <paramref name="previous"/>
@@ -32,6 +45,16 @@ public static class WinFigures
     /// <summary>The first item owned now that was not owned before, or null when the win gave none.</summary>
     public static string? WonItem(IReadOnlyList<string> ownedNow, IReadOnlyList<string> ownedBefore) =>
         ownedNow.FirstOrDefault(id => !ownedBefore.Contains(id));
+
+    /// <summary>The kind of a won item; ids in no list count as backgrounds.</summary>
+    public static ContentType RewardContentType(Content content, string rewardId)
+    {
+        if (content.Fillers.Any(item => item.Id == rewardId))
+        {
+            return ContentType.Fillers;
+        }
+        return content.Containers.Any(item => item.Id == rewardId) ? ContentType.Containers : ContentType.Backgrounds;
+    }
 
     /// <summary>Coins paid for the win; a repeated win pays none.</summary>
     public static uint CoinsEarned(uint coinsNow, uint coinsBefore) => unchecked(coinsNow - coinsBefore);

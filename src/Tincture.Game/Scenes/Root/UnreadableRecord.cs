@@ -1,3 +1,5 @@
+using Tincture.Game.Meta;
+
 namespace Tincture.Game.Scenes.Root;
 
 /// <summary>
@@ -12,6 +14,27 @@ public sealed class UnreadableRecord
         StoreFile = storeFile;
         Text = text;
         Reason = reason;
+    }
+
+    /// <summary>
+    /// Tries to read the stored record the way the game will. Returns null when there is nothing
+    /// stored (a new player) or the text reads; otherwise the unreadable record with the reason.
+    /// </summary>
+    public static UnreadableRecord? Check(string storeFile, string storedText)
+    {
+        if (string.IsNullOrEmpty(storedText))
+        {
+            return null;
+        }
+        try
+        {
+            Json.FromJson<ReadOnlyUser>(storedText);
+            return null;
+        }
+        catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or OverflowException or FormatException)
+        {
+            return new UnreadableRecord(storeFile, storedText, exception.Message);
+        }
     }
 
     /// <summary>The file the record is stored in.</summary>

@@ -8,6 +8,26 @@ public class UnreadableRecordTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("{\"coins\": 5}", false)]
+    [InlineData("{\"completeLevels\":[],\"currentContent\":[\"Default\"],\"currentLevel\":\"1\",\"coins\":0}", false)]
+    [InlineData("{\"coins\": 5", true)]
+    [InlineData("not a record", true)]
+    [InlineData("{\"coins\": -5}", true)]
+    [InlineData("{\"score\": 99999999999}", true)]
+    public void Check_reports_only_texts_that_do_not_read(string stored, bool unreadable)
+    {
+        var record = UnreadableRecord.Check(Path.Combine(folder, "prefs.json"), stored);
+
+        Assert.Equal(unreadable, record is not null);
+        if (record is not null)
+        {
+            Assert.Equal(stored, record.Text);
+            Assert.NotEmpty(record.Reason);
+        }
+    }
+
     [Fact]
     public void Kept_aside_copies_are_exact_and_never_replace_each_other()
     {
