@@ -1,4 +1,4 @@
-using Tincture.Game.Meta;
+using Tincture.Game.Meta.Content;
 
 namespace Tincture.Game.Tests.Meta;
 

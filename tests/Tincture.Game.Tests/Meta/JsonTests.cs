@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
-using Tincture.Game.Meta;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.User;
 
 namespace Tincture.Game.Tests.Meta;
 

@@ -1,4 +1,4 @@
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>
 /// The whole catalogue, built once from the seven texts. It holds the wrappers' lists themselves;

@@ -1,4 +1,4 @@
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>The kind of a shop item. The value names are also the resource paths of the shop texts.</summary>
 public enum ContentType

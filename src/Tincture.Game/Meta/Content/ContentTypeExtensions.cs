@@ -1,4 +1,4 @@
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 public static class ContentTypeExtensions
 {

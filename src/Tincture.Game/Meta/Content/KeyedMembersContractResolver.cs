@@ -2,7 +2,7 @@ using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>
 /// Lets only members that carry a JSON key take part, and writes the keyed fields first, then the keyed

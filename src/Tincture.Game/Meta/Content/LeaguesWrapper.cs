@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>The top-level object of the "Leagues" text.</summary>
 public sealed class LeaguesWrapper

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>One puzzle level. The layout is not stored: the puzzle rebuilds it from the flask count and the seed.</summary>
 public sealed class Level

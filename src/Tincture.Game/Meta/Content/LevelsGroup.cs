@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>A group of levels on the level map; its last level is the group's final level.</summary>
 public sealed class LevelsGroup

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>A section of the level map, made of groups.</summary>
 public sealed class LevelsLeague

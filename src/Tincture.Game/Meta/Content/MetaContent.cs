@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>One shop item: a background, a flask skin or a filler skin.</summary>
 public sealed class MetaContent

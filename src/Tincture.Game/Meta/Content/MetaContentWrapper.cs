@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>The top-level object of each of the three shop texts.</summary>
 public sealed class MetaContentWrapper

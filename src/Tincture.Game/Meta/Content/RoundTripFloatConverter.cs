@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>
 /// Writes a 32-bit float in its shortest form that reads back to the same value, always with a decimal

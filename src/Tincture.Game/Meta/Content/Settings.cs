@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>Tuning values of the game, read from the "Settings" text.</summary>
 public sealed class Settings

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.User;
 
 /// <summary>
 /// The player's whole persistent state. Never changed in place: every change builds a new record

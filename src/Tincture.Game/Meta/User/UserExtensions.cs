@@ -1,4 +1,4 @@
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.User;
 
 public static class UserExtensions
 {

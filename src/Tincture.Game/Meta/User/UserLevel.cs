@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tincture.Game.Meta;
+namespace Tincture.Game.Meta.User;
 
 /// <summary>The player's result for one level.</summary>
 public sealed class UserLevel
