@@ -1,4 +1,5 @@
-using Tincture.Game.Meta;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.User;
 
 namespace Tincture.Game.Scenes.Root;
 
