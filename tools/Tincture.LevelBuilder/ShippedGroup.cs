@@ -1,0 +1,3 @@
+namespace Tincture.LevelBuilder;
+
+public sealed record ShippedGroup(string Id, IReadOnlyList<string> LevelIds, uint GroupScore);

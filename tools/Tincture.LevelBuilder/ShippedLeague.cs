@@ -1,0 +1,3 @@
+namespace Tincture.LevelBuilder;
+
+public sealed record ShippedLeague(string Id, IReadOnlyList<string> GroupIds);

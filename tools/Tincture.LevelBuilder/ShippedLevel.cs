@@ -1,0 +1,3 @@
+namespace Tincture.LevelBuilder;
+
+public sealed record ShippedLevel(string Id, Slot Slot, LevelRating Rating);
