@@ -1,0 +1,8 @@
+namespace Tincture.Engine.Application;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

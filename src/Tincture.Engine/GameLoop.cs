@@ -1,0 +1,137 @@
+using System.Numerics;
+using R3;
+using Tincture.Engine.Application;
+using Tincture.Engine.Input;
+using Tincture.Engine.Scene;
+using Tincture.Engine.Storage;
+using Tincture.Engine.Time;
+using Tincture.Engine.Tweening;
+
+namespace Tincture.Engine;
+
+/// <summary>
+/// The main loop. The host (the window backend, or <see cref="Testing.HeadlessHost"/> in tests) creates
+/// one, makes it <see cref="Current"/> and calls <see cref="Tick"/> once per frame on the main thread.
+/// </summary>
+public sealed class GameLoop
+{
+    private static readonly AsyncLocal<GameLoop?> current = new();
+    private bool ticking;
+
+    static GameLoop()
+    {
+        // R3's frame operators and timers follow the game's frames and scaled time.
+        ObservableSystem.DefaultFrameProvider = GameFrameProvider.Instance;
+        ObservableSystem.DefaultTimeProvider = CurrentGameTimeProvider.Instance;
+    }
+
+    public GameLoop()
+    {
+        World = new World(this);
+        Tweens = new TweenRunner(Context);
+    }
+
+    /// <summary>
+    /// The loop of the running game. It flows with the code that set it (into tasks and worker threads
+    /// it starts), so tests that run side by side each see their own host's loop.
+    /// </summary>
+    public static GameLoop? Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    public World World { get; }
+
+    public GameTime Time { get; } = new();
+
+    public MainThreadContext Context { get; } = new();
+
+    public GameTimeProvider TimeProvider { get; } = new();
+
+    public InputQueue Input { get; } = new();
+
+    public TouchInput Touch { get; } = new();
+
+    public Keyboard Keyboard { get; } = new();
+
+    public ApplicationState Application { get; } = new();
+
+    /// <summary>Sees pointer events before the touch input; the user-interface event system sets itself here.</summary>
+    public IPointerRouter? PointerRouter { get; set; }
+
+    /// <summary>Size of the window (or the simulated screen) in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
+
+    internal FrameScheduler Frames { get; } = new();
+
+    internal TweenRunner Tweens { get; }
+
+    internal static GameLoop RequireCurrent() => Current ?? throw new InvalidOperationException(
+        "No game loop is current: the host sets GameLoop.Current before game code runs (tests create a HeadlessHost).");
+
+    /// <summary>
+    /// Runs one frame. The order is fixed because the game's timing depends on it:
+    /// 1. the frame number moves on, then input is routed: the pointer router (user interface) first,
+    ///    then the touch input and the keyboard;
+    /// 2. the clock advances by the frame time (scaled by the time scale);
+    /// 3. Start of components that became active, then Update of every running one;
+    /// 4. frame callbacks (frame waits, wait-untils, R3 frame work), timers that came due, and
+    ///    everything posted to the main-thread context, including what those post in turn;
+    /// 5. tweens advance by the scaled frame time, and the context is drained again, so that code
+    ///    awaiting a tween resumes in the frame the tween ended;
+    /// 6. LateUpdate;
+    /// 7. objects destroyed during the frame go;
+    /// 8. preferences changed during the frame are written to disk.
+    /// The backend draws after Tick returns.
+    /// </summary>
+    public void Tick(float deltaSeconds)
+    {
+        if (ticking)
+        {
+            throw new InvalidOperationException("Tick was called from inside a frame.");
+        }
+        ticking = true;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Context.BindToCurrentThread();
+        try
+        {
+            Time.BeginFrame();
+            RouteInput();
+            Time.Advance(deltaSeconds);
+            TimeProvider.AdvanceTo(Time.TimeAsDouble);
+            World.RunStartAndUpdate();
+            Frames.Run(Time.FrameCount);
+            TimeProvider.FireDueTimers();
+            Context.Drain();
+            Tweens.Update(Time.DeltaTime);
+            Context.Drain();
+            World.RunLateUpdate();
+            World.EndFrame();
+            PreferenceStore.SaveChangedStores();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            ticking = false;
+        }
+    }
+
+    private void RouteInput()
+    {
+        Keyboard.BeginFrame();
+        var events = Input.TakeAll();
+        foreach (var item in events)
+        {
+            if (item.IsKey)
+            {
+                Keyboard.Handle(item.Key);
+                continue;
+            }
+            var overUi = PointerRouter?.Route(item.Pointer) ?? false;
+            Touch.Handle(item.Pointer, overUi);
+        }
+        events.Clear();
+    }
+}

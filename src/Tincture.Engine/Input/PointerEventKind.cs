@@ -1,0 +1,9 @@
+namespace Tincture.Engine.Input;
+
+public enum PointerEventKind
+{
+    Down,
+    Up,
+    Move,
+    Scroll,
+}

@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+using System.Drawing;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Rendering;
+
+namespace Tincture.Engine.Resources;
+
+/// <summary>
+/// The application's packaged resources, loaded by path without extension relative to a root folder
+/// (the Resources folder next to the executable). Paths use '/' and cannot leave the root. A missing
+/// resource gives null (or an empty list); a resource that exists but is broken is logged with its file.
+/// </summary>
+public sealed class ResourceStore
+{
+    public const string RawFolder = "Raw";
+
+    private static readonly string[] textExtensions = [".json", ".txt"];
+    private static readonly AsyncLocal<ResourceStore?> currentOverride = new();
+    private static readonly Lazy<ResourceStore> defaultStore = new(() => new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
+
+    private readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly string rootWithSeparator;
+
+    public ResourceStore(string root)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(root);
+        Root = Path.GetFullPath(root);
+        rootWithSeparator = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>The store of the running game, unless the current code flow set another (tests do).</summary>
+    public static ResourceStore Current
+    {
+        get => currentOverride.Value ?? defaultStore.Value;
+        set => currentOverride.Value = value;
+    }
+
+    public string Root { get; }
+
+    /// <summary>The text of "path.json" or else "path.txt"; null when neither exists.</summary>
+    public string? LoadText(string path)
+    {
+        var file = FindText(path);
+        return file is null ? null : File.ReadAllText(file);
+    }
+
+    /// <summary>Like <see cref="LoadText"/>, for resources the game cannot do without: a missing one is an error naming it.</summary>
+    public string RequireText(string path) =>
+        LoadText(path) ?? throw new FileNotFoundException($"The text resource \"{path}\" is missing (looked for .json and .txt under \"{Root}\").");
+
+    /// <summary>Every .json and .txt file directly in the folder, in file-name order; empty when the folder is missing.</summary>
+    public IReadOnlyList<TextAsset> LoadAllTexts(string folder)
+    {
+        var texts = new List<TextAsset>();
+        foreach (var file in FilesIn(folder, textExtensions))
+        {
+            texts.Add(new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file)));
+        }
+        return texts;
+    }
+
+    /// <summary>The sprite of "path.png"; null when it is missing or broken (a broken one is logged).</summary>
+    public Sprite? LoadSprite(string path)
+    {
+        var file = Resolve(path, ".png");
+        return file is not null && File.Exists(file) ? LoadSpriteFile(file) : null;
+    }
+
+    /// <summary>Every sprite directly in the folder, in ordinal file-name order (00.png, 01.png, …); broken files are logged and left out.</summary>
+    public IReadOnlyList<Sprite> LoadAllSprites(string folder)
+    {
+        var found = new List<Sprite>();
+        foreach (var file in FilesIn(folder, [".png"]))
+        {
+            var sprite = LoadSpriteFile(file);
+            if (sprite is not null)
+            {
+                found.Add(sprite);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Reads a file of the Raw folder on a worker thread; the result comes back to the caller's context (the main loop). Null when missing.</summary>
+    public async Task<string?> ReadRawFileAsync(string relativePath)
+    {
+        var file = Resolve(RawFolder + "/" + relativePath, string.Empty);
+        if (file is null)
+        {
+            return null;
+        }
+        return await Task.Run(async () => File.Exists(file) ? await File.ReadAllTextAsync(file).ConfigureAwait(false) : null);
+    }
+
+    /// <summary>The absolute file of a resource path, or null (logged) when the path would leave the root.</summary>
+    internal string? Resolve(string path, string extension)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Path.IsPathRooted(path))
+        {
+            Log.Error($"The resource path \"{path}\" must be relative to the resources folder.");
+            return null;
+        }
+        var full = Path.GetFullPath(Path.Combine(Root, path.Replace('\\', '/') + extension));
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        {
+            Log.Error($"The resource path \"{path}\" leads outside the resources folder.");
+            return null;
+        }
+        return full;
+    }
+
+    private string? FindText(string path)
+    {
+        foreach (var extension in textExtensions)
+        {
+            var file = Resolve(path, extension);
+            if (file is null)
+            {
+                return null;
+            }
+            if (File.Exists(file))
+            {
+                return file;
+            }
+        }
+        return null;
+    }
+
+    private IEnumerable<string> FilesIn(string folder, string[] extensions)
+    {
+        var directory = folder.Length == 0 ? Root : Resolve(folder, string.Empty);
+        if (directory is null || !Directory.Exists(directory))
+        {
+            return [];
+        }
+        return Directory.EnumerateFiles(directory)
+            .Where(file => extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private Sprite? LoadSpriteFile(string file)
+    {
+        if (sprites.TryGetValue(file, out var cached))
+        {
+            return cached;
+        }
+        try
+        {
+            var (width, height) = PngHeader.ReadSize(file);
+            var settings = SpriteSettings.ReadFor(file);
+            var sprite = new Sprite(
+                Path.GetFileNameWithoutExtension(file),
+                file,
+                new Rectangle(0, 0, width, height),
+                settings.NormalizedPivot * new System.Numerics.Vector2(width, height),
+                settings.PixelsPerUnit,
+                settings.Border);
+            return sprites.GetOrAdd(file, sprite);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            Log.Error($"The sprite \"{file}\" cannot be loaded: {e.Message}");
+            return null;
+        }
+    }
+}

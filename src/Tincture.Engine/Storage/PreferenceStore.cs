@@ -1,0 +1,308 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+using Tincture.Engine.Logging;
+
+namespace Tincture.Engine.Storage;
+
+/// <summary>
+/// Key-value preferences with string and integer entries, kept in one JSON file. Save replaces the file
+/// atomically (a temporary file is written and flushed to disk, then renamed over the old one), so a
+/// crash leaves either the old file or the new one. The loop also saves at the end of every frame in
+/// which something changed, when the window loses focus and on quit. A file that cannot be read is
+/// moved aside, never overwritten.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string DefaultFileName = "preferences.json";
+
+    private static readonly object openStoresGate = new();
+    private static readonly List<WeakReference<PreferenceStore>> openStores = new();
+    private static readonly AsyncLocal<PreferenceStore?> currentOverride = new();
+    private static readonly Lazy<PreferenceStore> defaultStore = new(() =>
+        new PreferenceStore(System.IO.Path.Combine(DataFolder.Path, DefaultFileName)));
+
+    private readonly object gate = new();
+    private readonly SortedDictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private int changeCount;
+    private int savedChangeCount;
+    private int failedChangeCount = -1;
+    private bool fileIsBlocked;
+
+    /// <summary>Opens the store of <paramref name="filePath"/>; a missing file gives an empty store.</summary>
+    public PreferenceStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        FilePath = System.IO.Path.GetFullPath(filePath);
+        Load();
+        lock (openStoresGate)
+        {
+            openStores.RemoveAll(reference => !reference.TryGetTarget(out _));
+            openStores.Add(new WeakReference<PreferenceStore>(this));
+        }
+    }
+
+    /// <summary>
+    /// The game's store: preferences.json in the data folder, unless the current code flow set another
+    /// (tests do, so that stores of tests running side by side stay apart).
+    /// </summary>
+    public static PreferenceStore Current
+    {
+        get => currentOverride.Value ?? defaultStore.Value;
+        set => currentOverride.Value = value;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Something changed since the last successful save.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+            {
+                return changeCount != savedChangeCount;
+            }
+        }
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        lock (gate)
+        {
+            return entries.TryGetValue(key, out var entry) && entry.Text is not null ? entry.Text : fallback;
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(value, 0));
+    }
+
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate)
+        {
+            return entries.TryGetValue(key, out var entry) && entry.Text is null ? entry.Number : fallback;
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Set(key, new Entry(null, value));
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return entries.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (entries.Remove(key))
+            {
+                changeCount++;
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (entries.Count > 0)
+            {
+                entries.Clear();
+                changeCount++;
+            }
+        }
+    }
+
+    /// <summary>Writes the entries to disk now. Failures are logged; the entries stay in memory.</summary>
+    public void Save()
+    {
+        string json;
+        int version;
+        lock (gate)
+        {
+            if (fileIsBlocked)
+            {
+                Log.Error($"Preferences are not saved: \"{FilePath}\" could not be read and could not be moved aside, so it is left untouched.");
+                return;
+            }
+            json = Serialize();
+            version = changeCount;
+        }
+        try
+        {
+            WriteAtomically(json);
+            lock (gate)
+            {
+                savedChangeCount = Math.Max(savedChangeCount, version);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (gate)
+            {
+                failedChangeCount = version;
+            }
+            Log.Error($"Could not save preferences to \"{FilePath}\": {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Saves every open store that changed since it was last saved (the loop calls this at the end of
+    /// each frame). Allocates nothing when nothing changed.
+    /// </summary>
+    internal static void SaveChangedStores()
+    {
+        lock (openStoresGate)
+        {
+            foreach (var reference in openStores)
+            {
+                if (reference.TryGetTarget(out var store) && store.WantsSave)
+                {
+                    store.Save();
+                }
+            }
+        }
+    }
+
+    /// <summary>Changed since the last save, and not the same change that just failed to save (no retry every frame).</summary>
+    private bool WantsSave
+    {
+        get
+        {
+            lock (gate)
+            {
+                return changeCount != savedChangeCount && changeCount != failedChangeCount;
+            }
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        lock (gate)
+        {
+            if (entries.TryGetValue(key, out var old) && old == entry)
+            {
+                return;
+            }
+            entries[key] = entry;
+            changeCount++;
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        try
+        {
+            ReadEntries(File.ReadAllText(FilePath, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            entries.Clear();
+            MoveUnreadableFileAside(e);
+        }
+    }
+
+    private void ReadEntries(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+        Expect(reader.Read() && reader.TokenType == JsonToken.StartObject, "the file is not a JSON object");
+        while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+        {
+            var key = (string)reader.Value!;
+            Expect(reader.Read(), "the file ends inside an entry");
+            entries[key] = reader.TokenType switch
+            {
+                JsonToken.String => new Entry((string)reader.Value!, 0),
+                JsonToken.Integer => new Entry(null, checked((int)(long)reader.Value!)),
+                _ => throw new FormatException($"the entry \"{key}\" is neither a string nor an integer"),
+            };
+        }
+        Expect(reader.TokenType == JsonToken.EndObject, "the file ends before the object is closed");
+        Expect(!reader.Read(), "there is more after the object");
+    }
+
+    private static void Expect(bool condition, string problem)
+    {
+        if (!condition)
+        {
+            throw new FormatException(problem);
+        }
+    }
+
+    private void MoveUnreadableFileAside(Exception problem)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
+        var aside = System.IO.Path.Combine(folder, $"{System.IO.Path.GetFileNameWithoutExtension(FilePath)}.unreadable-{stamp}{System.IO.Path.GetExtension(FilePath)}");
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = System.IO.Path.Combine(folder, $"{System.IO.Path.GetFileNameWithoutExtension(FilePath)}.unreadable-{stamp}-{n}{System.IO.Path.GetExtension(FilePath)}");
+        }
+        try
+        {
+            File.Move(FilePath, aside);
+            Log.Error($"Preferences in \"{FilePath}\" could not be read ({problem.Message}); the file was moved to \"{aside}\" and the game starts with empty preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileIsBlocked = true;
+            Log.Error($"Preferences in \"{FilePath}\" could not be read ({problem.Message}) and could not be moved to \"{aside}\" ({e.Message}); they will not be saved over.");
+        }
+    }
+
+    private string Serialize()
+    {
+        var text = new StringWriter(CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.Indented })
+        {
+            writer.WriteStartObject();
+            foreach (var (key, entry) in entries)
+            {
+                writer.WritePropertyName(key);
+                if (entry.Text is null)
+                {
+                    writer.WriteValue(entry.Number);
+                }
+                else
+                {
+                    writer.WriteValue(entry.Text);
+                }
+            }
+            writer.WriteEndObject();
+        }
+        return text.ToString();
+    }
+
+    private void WriteAtomically(string json)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
+        var temporary = FilePath + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = Encoding.UTF8.GetBytes(json);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, FilePath, overwrite: true);
+    }
+
+    /// <summary>A string entry (Text set) or an integer entry (Text null).</summary>
+    private readonly record struct Entry(string? Text, int Number);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tincture.Engine.Application;
+using Tincture.Engine.Input;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Scene;
+using Tincture.Engine.Time;
+
+namespace Tincture.Engine.Testing;
+
+/// <summary>
+/// Runs the engine without a window for tests: a loop of its own with a fixed frame time, made current
+/// for the creating code flow, with pointer and key injection, a simulated screen, the captured log and
+/// the URLs the game asked to open. The creating thread acts as the main thread: tasks started there
+/// resume inside <see cref="RunFrames"/>, so a test awaits game tasks by running frames, not with await.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private readonly GameLoop? previousLoop;
+    private readonly SynchronizationContext? previousContext;
+    private readonly LogCapture log;
+    private readonly List<Uri> openedUrls = new();
+    private bool disposed;
+
+    public HeadlessHost(float frameTime = DefaultFrameTime)
+    {
+        if (!(frameTime > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
+        }
+        FrameTime = frameTime;
+        previousLoop = GameLoop.Current;
+        previousContext = SynchronizationContext.Current;
+        Loop = new GameLoop();
+        Loop.Application.UrlOpener = uri =>
+        {
+            openedUrls.Add(uri);
+            return true;
+        };
+        GameLoop.Current = Loop;
+        SynchronizationContext.SetSynchronizationContext(Loop.Context);
+        log = Log.Capture();
+    }
+
+    public GameLoop Loop { get; }
+
+    public World World => Loop.World;
+
+    public GameTime Time => Loop.Time;
+
+    public float FrameTime { get; set; }
+
+    /// <summary>Everything logged by this test's code flow since the host was created.</summary>
+    public IReadOnlyList<LogEntry> LogEntries => log.Entries;
+
+    /// <summary>URLs the game handed to the browser (none is opened for real).</summary>
+    public IReadOnlyList<Uri> OpenedUrls => openedUrls;
+
+    public Vector2 ScreenSize => Loop.ScreenSize;
+
+    public void SetScreenSize(int width, int height) => Loop.ScreenSize = new Vector2(width, height);
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Loop.Tick(FrameTime);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false when it still fails after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Loop.Tick(FrameTime);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames until <paramref name="task"/> is over and returns how many it took; throws when it is still running after <paramref name="maxFrames"/>.</summary>
+    public int RunUntilDone(Task task, int maxFrames = 600)
+    {
+        for (var frames = 0; frames <= maxFrames; frames++)
+        {
+            if (task.IsCompleted)
+            {
+                return frames;
+            }
+            Loop.Tick(FrameTime);
+        }
+        throw new TimeoutException($"The task was still running after {maxFrames} frames.");
+    }
+
+    public void PointerDown(Vector2 screenPosition, int button = 0, int pointerId = 0) =>
+        Loop.Input.Enqueue(new PointerEvent(PointerEventKind.Down, screenPosition, button, default, pointerId));
+
+    public void PointerUp(Vector2 screenPosition, int button = 0, int pointerId = 0) =>
+        Loop.Input.Enqueue(new PointerEvent(PointerEventKind.Up, screenPosition, button, default, pointerId));
+
+    public void PointerMove(Vector2 screenPosition, int pointerId = 0) =>
+        Loop.Input.Enqueue(new PointerEvent(PointerEventKind.Move, screenPosition, 0, default, pointerId));
+
+    public void Scroll(Vector2 screenPosition, Vector2 delta) =>
+        Loop.Input.Enqueue(new PointerEvent(PointerEventKind.Scroll, screenPosition, 0, delta));
+
+    /// <summary>Queues a press and release at one spot; the next frame routes it (a tap unless the UI takes it).</summary>
+    public void Click(Vector2 screenPosition)
+    {
+        PointerDown(screenPosition);
+        PointerUp(screenPosition);
+    }
+
+    /// <summary>Queues a drag from one spot to another in <paramref name="steps"/> moves, all routed in the next frame.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 5)
+    {
+        PointerDown(from);
+        for (var i = 1; i <= steps; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+        }
+        PointerUp(to);
+    }
+
+    public void KeyDown(KeyCode key) => Loop.Input.Enqueue(new KeyEvent(key, IsDown: true));
+
+    public void KeyUp(KeyCode key) => Loop.Input.Enqueue(new KeyEvent(key, IsDown: false));
+
+    /// <summary>Queues a press and release of <paramref name="key"/> for the next frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void SetFocus(bool hasFocus) => Loop.Application.SetFocus(hasFocus);
+
+    public void SetReachability(NetworkReachability reachability) => Loop.Application.ReachabilityOverride = reachability;
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        log.Dispose();
+        if (GameLoop.Current == Loop)
+        {
+            GameLoop.Current = previousLoop;
+        }
+        if (SynchronizationContext.Current == Loop.Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+}
