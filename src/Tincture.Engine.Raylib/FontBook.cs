@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Tincture.Engine.UI;
+
+namespace Tincture.Engine.Raylib;
+
+/// <summary>
+/// The font every text draws with, and the measurer that lays texts out with the same glyphs. A
+/// TrueType font is rasterised once at a large size and scaled down smoothly; without one, Raylib's
+/// own bitmap font is used.
+/// </summary>
+internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
+{
+    private const int BaseSize = 64;
+    private readonly bool ownsFont;
+
+    public FontBook(string? fontPath)
+    {
+        if (fontPath != null)
+        {
+            var codepoints = Codepoints();
+            var loaded = Raylib_cs.Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+            if (Raylib_cs.Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
+            {
+                Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                Font = loaded;
+                ownsFont = true;
+                Path = fontPath;
+                return;
+            }
+        }
+        Font = Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The TrueType file in use, or null for the built-in font.</summary>
+    public string? Path { get; }
+
+    /// <summary>The built-in bitmap font needs some room between letters; a TrueType font brings its own.</summary>
+    public float Spacing(float fontSize) => ownsFont ? 0f : fontSize / 10f;
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty) return 0f;
+        var byteCount = Encoding.UTF8.GetByteCount(text);
+        Span<byte> bytes = byteCount < 1024 ? stackalloc byte[byteCount + 1] : new byte[byteCount + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        bytes[byteCount] = 0;
+        fixed (byte* pointer = bytes)
+        {
+            return Raylib_cs.Raylib.MeasureTextEx(Font, (sbyte*)pointer, fontSize, Spacing(fontSize)).X;
+        }
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.15f;
+
+    public void Draw(sbyte* text, Vector2 position, float fontSize, Raylib_cs.Color color) =>
+        Raylib_cs.Raylib.DrawTextEx(Font, text, position, fontSize, Spacing(fontSize), color);
+
+    public void Dispose()
+    {
+        if (ownsFont) Raylib_cs.Raylib.UnloadFont(Font);
+    }
+
+    // ASCII, Latin-1, Latin Extended-A, Cyrillic and the common typographic marks: what the locales use.
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        for (var c = 1024; c < 1120; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
+        return list.ToArray();
+    }
+}

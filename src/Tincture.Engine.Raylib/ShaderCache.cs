@@ -1,0 +1,80 @@
+using Raylib_cs;
+using Tincture.Engine.Rendering;
+
+namespace Tincture.Engine.Raylib;
+
+/// <summary>
+/// Shaders by name from a folder of GLSL files (<c>name.fs</c> and an optional <c>name.vs</c>), compiled
+/// on first use. A name without a fragment file, or one that fails to compile, falls back to the
+/// default shader and is reported once.
+/// </summary>
+internal sealed unsafe class ShaderCache : IDisposable
+{
+    private readonly string folder;
+    private readonly Dictionary<string, Shader?> shaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<(uint Shader, int Property), int> locations = new();
+
+    public ShaderCache(string folder) => this.folder = folder;
+
+    public Shader? Get(string name)
+    {
+        if (name.Length == 0) return null;
+        if (shaders.TryGetValue(name, out var cached)) return cached;
+        var shader = Load(name);
+        shaders.Add(name, shader);
+        return shader;
+    }
+
+    /// <summary>Bind a material's floats as uniforms of the same names; floats the shader lacks are skipped.</summary>
+    public void Bind(Shader shader, Material material)
+    {
+        var floats = material.Floats;
+        for (var i = 0; i < floats.Count; i++)
+        {
+            var location = Location(shader, floats[i].Id);
+            if (location < 0) continue;
+            var value = floats[i].Value;
+            Raylib_cs.Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+        }
+    }
+
+    private int Location(Shader shader, int property)
+    {
+        var key = (shader.Id, property);
+        if (locations.TryGetValue(key, out var location)) return location;
+        location = Raylib_cs.Raylib.GetShaderLocation(shader, Rendering.Shader.PropertyName(property));
+        locations.Add(key, location);
+        return location;
+    }
+
+    private Shader? Load(string name)
+    {
+        // Names come from our own scenes, but a name must still never walk out of the shader folder.
+        if (name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name.Contains("..", StringComparison.Ordinal))
+        {
+            Logging.Log.Warning($"Shader name refused: {name}");
+            return null;
+        }
+        var fragment = System.IO.Path.Combine(folder, name + ".fs");
+        var vertex = System.IO.Path.Combine(folder, name + ".vs");
+        if (!File.Exists(fragment))
+        {
+            Logging.Log.Warning($"Shader not found, drawing with the default one: {name}");
+            return null;
+        }
+        var shader = Raylib_cs.Raylib.LoadShader(File.Exists(vertex) ? vertex : null!, fragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
+        {
+            Logging.Log.Warning($"Shader failed to compile, drawing with the default one: {name}");
+            return null;
+        }
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in shaders.Values)
+            if (shader is { } s) Raylib_cs.Raylib.UnloadShader(s);
+        shaders.Clear();
+    }
+}

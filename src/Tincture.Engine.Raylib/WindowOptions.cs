@@ -1,0 +1,19 @@
+namespace Tincture.Engine.Raylib;
+
+/// <summary>How the window opens and when it closes by itself.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Tincture";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int MinWidth { get; init; } = 270;
+    public int MinHeight { get; init; } = 480;
+
+    /// <summary>Save a PNG of frame <see cref="ScreenshotAfterFrames"/> here, then close.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotAfterFrames { get; init; } = 1;
+
+    /// <summary>Close after this many frames; null runs until the player closes the window.</summary>
+    public int? MaxFrames { get; init; }
+}

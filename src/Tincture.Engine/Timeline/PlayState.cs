@@ -1,0 +1,8 @@
+namespace Tincture.Engine.Timeline;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,7 @@
+namespace Tincture.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,7 @@
+namespace Tincture.Engine.UI;
+
+/// <summary>A component that the event system tells about this pointer event on its object or a child.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tincture.Engine.UI;
+
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override int Axis => 1;
+}
