@@ -88,6 +88,14 @@ public class JsonTests
     }
 
     [Fact]
+    public void Texts_that_look_like_dates_read_back_unchanged()
+    {
+        var json = """{"id":"2024-01-31T10:00:00Z","price":3}""";
+
+        Assert.Equal(json, Json.AsJson(Json.FromJson<MetaContent>(json)));
+    }
+
+    [Fact]
     public void Bytes_are_the_utf8_of_the_text_without_a_byte_order_mark()
     {
         var item = new MetaContent("Ünïcode", 1);

@@ -20,10 +20,12 @@ public class UserRecordTests
         Assert.Equal(json, Json.AsJson(read));
     }
 
-    [Fact]
-    public void A_partial_record_reads_with_the_constructor_defaults()
+    [Theory]
+    [InlineData("""{"coins": 5}""")]
+    [InlineData("""{"coins": 5, "score": null, "completeLevels": null, "fillerPackId": null}""")]
+    public void A_partial_record_reads_with_the_constructor_defaults(string json)
     {
-        var user = Json.FromJson<ReadOnlyUser>("""{"coins": 5}""");
+        var user = Json.FromJson<ReadOnlyUser>(json);
 
         Assert.Equal(5u, user.Coins);
         Assert.Empty(user.CompleteLevels);

@@ -1,5 +1,6 @@
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Tincture.Game.Meta.Content;
 
@@ -17,8 +18,6 @@ public static class Json
         ContractResolver = new KeyedMembersContractResolver(),
         Converters = { new RoundTripFloatConverter() },
         Formatting = Formatting.None,
-        // A text with anything after its value is as broken as one that does not parse.
-        CheckAdditionalContent = true,
     };
 
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -26,12 +25,47 @@ public static class Json
     /// <summary>Maps a JSON text to a new record; fails with the mapper's error on a broken text.</summary>
     public static T FromJson<T>(string json)
     {
-        var record = JsonConvert.DeserializeObject<T>(json, settings);
-        // An empty text or a bare null maps to nothing, and a caller asking for a record cannot use that.
+        var token = Parse(json);
+        RemoveNullMembers(token);
+        var record = token.ToObject<T>(JsonSerializer.Create(settings));
+        // A bare null maps to nothing, and a caller asking for a record cannot use that.
         return record ?? throw new JsonSerializationException($"The JSON text holds no {typeof(T).Name}.");
     }
 
     public static byte[] AsJsonByte(object record) => utf8.GetBytes(JsonConvert.SerializeObject(record, settings));
 
     public static string AsJson(object record) => utf8.GetString(AsJsonByte(record));
+
+    private static JToken Parse(string json)
+    {
+        // Texts stay texts: an id that looks like a date must not come back reformatted.
+        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+        var token = JToken.ReadFrom(reader);
+        if (reader.Read())
+        {
+            throw new JsonReaderException($"Unexpected text after the JSON value at position {reader.LinePosition}.");
+        }
+
+        return token;
+    }
+
+    /// <summary>
+    /// A member given as null reads as a missing one, so it keeps its constructor default; the mapper alone
+    /// would refuse a null for a number.
+    /// </summary>
+    private static void RemoveNullMembers(JToken token)
+    {
+        if (token is JObject record)
+        {
+            foreach (var member in record.Properties().Where(member => member.Value.Type == JTokenType.Null).ToList())
+            {
+                member.Remove();
+            }
+        }
+
+        foreach (var child in token.Children())
+        {
+            RemoveNullMembers(child);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tincture.Game.Meta.Content;
 
 namespace Tincture.Game.Meta.User;
 
@@ -69,4 +70,40 @@ public sealed class ReadOnlyUser
     /// <summary>The group score of the group whose final level was most recently completed first.</summary>
     [JsonProperty("score")]
     public uint Score { get; private set; }
+
+    /// <summary>
+    /// A new record equal to this one except for the members given; a member left null stays as it is.
+    /// The level to play next changes only through <see cref="WithCurrentLevel"/>, because null is a value it takes.
+    /// </summary>
+    internal ReadOnlyUser With(
+        IEnumerable<UserLevel>? completeLevels = null,
+        string? fillerPackId = null,
+        string? containerId = null,
+        string? backgroundId = null,
+        uint? coins = null,
+        float? rewardProgress = null,
+        uint? score = null,
+        IEnumerable<string>? currentContent = null) =>
+        new(
+            completeLevels ?? this.completeLevels,
+            CurrentLevel,
+            fillerPackId ?? FillerPackId,
+            containerId ?? ContainerId,
+            backgroundId ?? BackgroundId,
+            coins ?? Coins,
+            rewardProgress ?? RewardProgress,
+            score ?? Score,
+            currentContent ?? this.currentContent);
+
+    /// <summary>A new record that wears the item as its item of the given kind; the other two kinds stay.</summary>
+    internal ReadOnlyUser Wearing(string id, ContentType type) => type switch
+    {
+        ContentType.Fillers => With(fillerPackId: id),
+        ContentType.Containers => With(containerId: id),
+        ContentType.Backgrounds => With(backgroundId: id),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
+
+    internal ReadOnlyUser WithCurrentLevel(string? currentLevel) =>
+        new(completeLevels, currentLevel, FillerPackId, ContainerId, BackgroundId, Coins, RewardProgress, Score, currentContent);
 }

@@ -1,0 +1,259 @@
+using Tincture.Engine.Logging;
+using Tincture.Engine.Resources;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.Storage;
+using Tincture.Game.Meta.User;
+using Tincture.Game.Scenes.Game;
+
+namespace Tincture.Game.Meta.Services;
+
+// Sibling namespaces carry these names, so the types are named here explicitly.
+using Db = Tincture.Game.Meta.Db.Db;
+using Services = Tincture.Game.Publishing.Services.Services;
+
+/// <summary>
+/// Loads the catalogue and changes the player through it: level completions, rewards and purchases.
+/// It keeps nothing between calls; every call reads the texts and the store again.
+/// </summary>
+public sealed class ContentService : IContentService
+{
+    private const float EarlyLevelsIncrement = 0.15f;
+    private const int EarlyLevelsCount = 7;
+    private const float IncrementCoefficient = 0.006f;
+    private const float ExtraContainerDiscount = 0.2f;
+
+    public Task<LeaguesWrapper> Leagues() => CompletedTask.From(() => Json.FromJson<LeaguesWrapper>(LoadText("Leagues")));
+
+    public Task<GroupsWrapper> Groups() => CompletedTask.From(() => Json.FromJson<GroupsWrapper>(LoadText("Groups")));
+
+    public Task<LevelsWrapper> Levels() => CompletedTask.From(() => Json.FromJson<LevelsWrapper>(DefaultLevels()));
+
+    public Task<MetaContentWrapper> Backgrounds() => CompletedTask.From(() => LoadContentByName(ContentType.Backgrounds));
+
+    public Task<MetaContentWrapper> Containers() => CompletedTask.From(() => LoadContentByName(ContentType.Containers));
+
+    public Task<MetaContentWrapper> Fillers() => CompletedTask.From(() => LoadContentByName(ContentType.Fillers));
+
+    public Task<Settings> Settings() => CompletedTask.From(() => Json.FromJson<Settings>(LoadText("Settings")));
+
+    /// <summary>The raw text of the level list.</summary>
+    public string DefaultLevels() => LoadText("Levels");
+
+    /// <summary>Loads a shop list from the resource named after its kind.</summary>
+    public MetaContentWrapper LoadContentByName(ContentType type) =>
+        Json.FromJson<MetaContentWrapper>(LoadText(type.ToString()));
+
+    public async Task<ReadOnlyUser> CompleteLevel(string id, CompleteWrapper completeWrapper)
+    {
+        var settings = LoadedSettings();
+        var user = await ServicesFactory.GetService<IUserService>().Me();
+        var completed = user.CompleteLevels.ToList();
+        var levels = (await Levels()).Levels;
+        var (level, index) = levels.Select((candidate, index) => (candidate, index)).First(pair => pair.candidate.Id == id);
+        var position = index + 1;
+
+        var progress = user.RewardProgress;
+        if (LoadNewContent().Count > 0)
+        {
+            progress += RewardIncrement(position, level.CountContainers);
+            if (progress >= 1f)
+            {
+                progress -= 1f;
+                user = await GetContentReward(new LevelInfo(id, position));
+            }
+        }
+
+        var coolCoefficient = GetCoolCoefficient(completeWrapper);
+        if (completed.Exists(entry => entry.Id == id))
+        {
+            return UserService.Store(user.With(
+                completeLevels: WithRepeatedCompletion(user.CompleteLevels, id, coolCoefficient),
+                rewardProgress: progress));
+        }
+
+        var score = (await TryGetScore(id)).Score;
+        completed.Add(new UserLevel(id, 1, coolCoefficient));
+        var nextLevel = levels.FirstOrDefault(candidate => !completed.Exists(entry => entry.Id == candidate.Id))?.Id;
+        var coins = unchecked(user.Coins + level.CountContainers * settings.ContainerCoinsReward);
+        return UserService.Store(user
+            .With(completeLevels: completed, coins: coins, rewardProgress: progress, score: score)
+            .WithCurrentLevel(nextLevel));
+    }
+
+    /// <summary>The record read from the store, with the group's score when the level ends its group; not stored.</summary>
+    internal async Task<ReadOnlyUser> TryGetScore(string levelId)
+    {
+        var user = await ServicesFactory.GetService<IUserService>().Me();
+        var groups = (await Groups()).Groups;
+        var group = groups.FirstOrDefault(candidate => candidate.Levels.Contains(levelId));
+        if (group is null || group.Levels[^1] != levelId)
+        {
+            return user;
+        }
+
+        return user.With(score: group.GroupScore);
+    }
+
+    /// <summary>
+    /// Grants the next reward item, fillers first, then flask skins, then backgrounds, and wears it.
+    /// The item is stored by <see cref="GetContent"/>; the change of worn item is left for the caller to store.
+    /// </summary>
+    internal async Task<ReadOnlyUser> GetContentReward(LevelInfo levelInfo)
+    {
+        var user = LoadedUser();
+        var newContent = LoadNewContent();
+        if (newContent.Count == 0)
+        {
+            return user;
+        }
+
+        var allContent = LoadAllContent();
+        var selectedId = allContent
+            .OrderByDescending(entry => entry.Value)
+            .Select(entry => entry.Key.Id)
+            .First(newContent.Contains);
+        var selectedType = allContent.First(entry => entry.Key.Id == selectedId).Value;
+
+        var rewarded = await GetContent(selectedId, selectedType, levelInfo, isReward: true);
+
+        var idsOfType = allContent.Where(entry => entry.Value == selectedType).Select(entry => entry.Key.Id).ToHashSet();
+        // The starter item and this one: the first item of the kind the player has earned.
+        if (rewarded.CurrentContent.Where(idsOfType.Contains).Distinct().Count() == 2)
+        {
+            PrefsStorage.NewFirstItem.Value = new NewItem(selectedType);
+        }
+
+        // Granting leaves the worn items as they were, so only the rewarded kind changes.
+        return rewarded.Wearing(selectedId, selectedType);
+    }
+
+    /// <summary>
+    /// Gives the player an item, as a reward or for its price; stores and returns the new record. An owned or
+    /// unknown item, or one the player cannot pay for, leaves the record as it is.
+    /// </summary>
+    internal async Task<ReadOnlyUser> GetContent(string id, ContentType type, LevelInfo levelInfo, bool isReward)
+    {
+        var user = LoadedUser();
+        var list = await LoadListOfType(type);
+        var item = list?.Content.FirstOrDefault(candidate => candidate.Id == id);
+        if (user.CurrentContent.Contains(id) || item is null)
+        {
+            return user;
+        }
+
+        // Compared wide, so a negative price is always affordable.
+        if (!isReward && (long)user.Coins < item.Price)
+        {
+            return user;
+        }
+
+        Services.Instance.AnalyticsService?.GetItemEvent(
+            isReward ? "level" : "shop", levelInfo.Name, levelInfo.Position, type.ItemType(), id, 1);
+        var coins = isReward ? user.Coins : unchecked(user.Coins - (uint)item.Price);
+        return UserService.Store(user.With(coins: coins, currentContent: user.CurrentContent.Append(id)));
+    }
+
+    public async Task<ReadOnlyUser> BuyNewContent(ContentType type)
+    {
+        var user = LoadedUser();
+        var item = ItemsOfType(LoadAllContent(), type).FirstOrDefault(candidate => !user.CurrentContent.Contains(candidate.Id));
+        return item is null ? user : await GetContent(item.Id, type, new LevelInfo("", 0), isReward: false);
+    }
+
+    public async Task<IReadOnlyList<MetaContent>> GetNewContent(ContentType type)
+    {
+        var user = await ServicesFactory.GetService<IUserService>().Me();
+        return ItemsOfType(LoadAllContent(), type).Where(item => !user.CurrentContent.Contains(item.Id)).ToList();
+    }
+
+    /// <summary>Moves per flask, a fifth lower when a flask was added; the added flask counts in the divisor.</summary>
+    private static float GetCoolCoefficient(CompleteWrapper completeWrapper)
+    {
+        float moves = completeWrapper.MovesCount;
+        var discount = completeWrapper.HasExtraContainer ? ExtraContainerDiscount : 0f;
+        return (moves - discount * moves) / completeWrapper.CountContainers;
+    }
+
+    /// <summary>The early levels fill the bar in equal steps; later ones by size, slowing with the position.</summary>
+    private static float RewardIncrement(int position, uint countContainers)
+    {
+        if (position <= EarlyLevelsCount)
+        {
+            return EarlyLevelsIncrement;
+        }
+
+        float containers = countContainers;
+        return containers * containers * IncrementCoefficient / MathF.Sqrt(position);
+    }
+
+    private static List<UserLevel> WithRepeatedCompletion(IReadOnlyList<UserLevel> completeLevels, string id, float coolCoefficient)
+    {
+        var levels = completeLevels.ToList();
+        var index = levels.FindIndex(entry => entry.Id == id);
+        levels[index] = new UserLevel(id, levels[index].CompleteCount + 1, coolCoefficient);
+        return levels;
+    }
+
+    /// <summary>Every shop item with its kind: backgrounds, then flask skins, then fillers, each in list order.</summary>
+    private IReadOnlyDictionary<MetaContent, ContentType> LoadAllContent()
+    {
+        var content = new OrderedDictionary<MetaContent, ContentType>();
+        foreach (var type in Enum.GetValues<ContentType>().Order())
+        {
+            foreach (var item in LoadContentByName(type).Content)
+            {
+                content.Add(item, type);
+            }
+        }
+
+        return content;
+    }
+
+    /// <summary>Ids of the items the player can still receive, each once.</summary>
+    private IReadOnlyList<string> LoadNewContent()
+    {
+        var owned = LoadedUser().CurrentContent;
+        return LoadAllContent().Keys.Select(item => item.Id).Where(id => !owned.Contains(id)).Distinct().ToList();
+    }
+
+    private static IEnumerable<MetaContent> ItemsOfType(IReadOnlyDictionary<MetaContent, ContentType> content, ContentType type) =>
+        content.Where(entry => entry.Value == type).Select(entry => entry.Key);
+
+    private async Task<MetaContentWrapper?> LoadListOfType(ContentType type)
+    {
+        switch (type)
+        {
+            case ContentType.Backgrounds:
+                return await Backgrounds();
+            case ContentType.Containers:
+                return await Containers();
+            case ContentType.Fillers:
+                return await Fillers();
+            default:
+                Log.Warning(string.Format("Content {0} not contains", type));
+                return null;
+        }
+    }
+
+    private static ReadOnlyUser LoadedUser() =>
+        Db.Instance.User.Value ?? throw new InvalidOperationException("The player record has not been loaded.");
+
+    private static Settings LoadedSettings() =>
+        Db.Instance.Content.Value?.Settings ?? throw new InvalidOperationException("The catalogue has not been loaded.");
+
+    private static string LoadText(string path) => ResourceStore.Current.RequireText(path);
+
+    /// <summary>Where an item was obtained, for analytics: the level and its position, or "" and 0 in the shop.</summary>
+    public sealed class LevelInfo
+    {
+        public LevelInfo(string name, int position)
+        {
+            Name = name;
+            Position = position;
+        }
+
+        public string Name { get; }
+
+        public int Position { get; }
+    }
+}
