@@ -95,7 +95,7 @@ internal static class ContactSheet
     /// <summary>A level as the game might show it: each background with a row of filled flasks of another skin and pack.</summary>
     private static SKBitmap MockScene()
     {
-        const float scale = 0.5f;
+        const float scale = 0.38f;
         var screenW = (int)(BackgroundScenes.Width * scale);
         var screenH = (int)(BackgroundScenes.Height * scale);
         var count = BackgroundScenes.All.Length;

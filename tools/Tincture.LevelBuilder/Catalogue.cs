@@ -1,4 +1,6 @@
+using Tincture.Game.Meta.Content;
+
 namespace Tincture.LevelBuilder;
 
-/// <summary>The built catalogue, levels in play order, with the rating that chose each seed.</summary>
-public sealed record Catalogue(IReadOnlyList<ShippedLevel> Levels, IReadOnlyList<ShippedGroup> Groups, IReadOnlyList<ShippedLeague> Leagues);
+/// <summary>The built catalogue in play order: the game's own records, and how each level was chosen.</summary>
+public sealed record Catalogue(IReadOnlyList<ShippedLevel> Levels, List<LevelsGroup> Groups, List<LevelsLeague> Leagues);

@@ -1,3 +1,4 @@
+using Tincture.Game.Meta.Content;
 using Tincture.Solver;
 
 namespace Tincture.LevelBuilder;
@@ -16,6 +17,7 @@ public sealed class CatalogueBuilder
 
     private readonly SeedRater rater = new();
     private readonly Dictionary<uint, DifficultyBands> bands = [];
+
     /// <summary>Colour count and seed of every level picked. The deal depends only on these, so four
     /// and five flasks (both three colours) with one seed would be the same level with a spare flask.</summary>
     private readonly HashSet<(uint, int)> dealt = [];
@@ -24,9 +26,15 @@ public sealed class CatalogueBuilder
 
     public Catalogue Build()
     {
-        var levels = DifficultyRamp.Slots().Select(slot => new ShippedLevel(LevelId(slot.Number), slot, Pick(slot))).ToList();
+        var levels = DifficultyRamp.Slots().Select(Ship).ToList();
         var groups = GroupLevels(levels);
         return new Catalogue(levels, groups, GroupLeagues(groups));
+    }
+
+    private ShippedLevel Ship(Slot slot)
+    {
+        var rating = Pick(slot);
+        return new ShippedLevel(new Level(LevelId(slot.Number), slot.CountContainers, rating.Seed), slot, rating);
     }
 
     private LevelRating Pick(Slot slot)
@@ -54,21 +62,21 @@ public sealed class CatalogueBuilder
         return band;
     }
 
-    private static List<ShippedGroup> GroupLevels(List<ShippedLevel> levels)
+    private static List<LevelsGroup> GroupLevels(List<ShippedLevel> levels)
     {
-        var groups = new List<ShippedGroup>();
+        var groups = new List<LevelsGroup>();
         uint flasksSoFar = 0;
         foreach (var chunk in levels.Chunk(DifficultyRamp.GroupSize))
         {
             flasksSoFar += (uint)chunk.Sum(level => level.Slot.CountContainers);
-            groups.Add(new ShippedGroup(GroupId(groups.Count + 1), chunk.Select(level => level.Id).ToList(), flasksSoFar * ScorePerFlask));
+            groups.Add(new LevelsGroup(chunk.Select(level => level.Id), GroupId(groups.Count + 1), flasksSoFar * ScorePerFlask));
         }
         return groups;
     }
 
-    private static List<ShippedLeague> GroupLeagues(List<ShippedGroup> groups) =>
+    private static List<LevelsLeague> GroupLeagues(List<LevelsGroup> groups) =>
         groups.Chunk(GroupsPerLeague)
-            .Select((chunk, index) => new ShippedLeague(LeagueId(index + 1), chunk.Select(group => group.Id).ToList()))
+            .Select((chunk, index) => new LevelsLeague(chunk.Select(group => group.Id), LeagueId(index + 1)))
             .ToList();
 
     private static string LevelId(int number) => $"level-{number:D3}";

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tincture.Game.Meta.Content;
 
 namespace Tincture.LevelBuilder;
 
@@ -21,25 +22,13 @@ public static class CatalogueFiles
         File.WriteAllText(SolutionsFile(root), SolutionsText(catalogue));
     }
 
-    public static string LevelsText(Catalogue catalogue) => Compact(new
-    {
-        levels = catalogue.Levels.Select(level => new
-        {
-            id = level.Id,
-            countContainers = level.Slot.CountContainers,
-            seed = level.Rating.Seed,
-        }),
-    });
+    /// <summary>The texts go through the game's own mapper, so they are exactly what it reads back.</summary>
+    public static string LevelsText(Catalogue catalogue) =>
+        Json.AsJson(new LevelsWrapper(catalogue.Levels.Select(level => level.Level).ToList()));
 
-    public static string GroupsText(Catalogue catalogue) => Compact(new
-    {
-        groups = catalogue.Groups.Select(group => new { levels = group.LevelIds, id = group.Id, groupScore = group.GroupScore }),
-    });
+    public static string GroupsText(Catalogue catalogue) => Json.AsJson(new GroupsWrapper(catalogue.Groups));
 
-    public static string LeaguesText(Catalogue catalogue) => Compact(new
-    {
-        leagues = catalogue.Leagues.Select(league => new { groups = league.GroupIds, id = league.Id }),
-    });
+    public static string LeaguesText(Catalogue catalogue) => Json.AsJson(new LeaguesWrapper(catalogue.Leagues));
 
     /// <summary>Level id to its solution, each move as two flask indexes: the flask to tap, then the
     /// flask to drop on.</summary>
@@ -50,6 +39,4 @@ public static class CatalogueFiles
             solutions[level.Id] = new JArray(level.Rating.Result.Moves.SelectMany(move => new[] { move.From, move.To }));
         return solutions.ToString(Formatting.None);
     }
-
-    private static string Compact(object value) => JsonConvert.SerializeObject(value, Formatting.None);
 }

@@ -20,7 +20,7 @@ public static class CatalogueReport
         Console.WriteLine("Ramp (flasks:tier per level, then mean moves and dead ends):");
         foreach (var group in catalogue.Groups)
         {
-            var levels = catalogue.Levels.Where(level => group.LevelIds.Contains(level.Id)).ToList();
+            var levels = catalogue.Levels.Where(level => group.Levels.Contains(level.Id)).ToList();
             var shape = string.Join(" ", levels.Select(level => $"{level.Slot.CountContainers,2}:{level.Slot.Tier}"));
             var moves = levels.Average(level => level.Rating.Result.Moves.Count);
             var deadEnds = levels.Average(level => level.Rating.Result.DeadEnds);

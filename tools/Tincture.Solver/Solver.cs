@@ -6,7 +6,8 @@ namespace Tincture.Solver;
 /// </summary>
 /// <param name="nodeLimit">How many distinct positions the search may store before it gives up.</param>
 /// <param name="heuristicWeight">How much the search trusts <see cref="LowerBound"/> over the moves
-/// made so far: 1 finds shortest solutions, larger values find longer ones much faster.</param>
+/// made so far: 1 keeps solutions at or next to the shortest, larger values find slightly longer ones
+/// much faster.</param>
 public sealed class Solver(int nodeLimit = Solver.DefaultNodeLimit, int heuristicWeight = Solver.DefaultHeuristicWeight)
 {
     public const int DefaultNodeLimit = 4_000_000;

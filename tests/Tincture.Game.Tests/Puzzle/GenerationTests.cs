@@ -126,10 +126,14 @@ public class GenerationTests
     /// The arrangement with each colour replaced by the order of its first appearance, so two builds
     /// compare by which positions share a colour and never by the random identity strings.
     /// </summary>
-    internal static string Pattern(PuzzleSystem puzzle)
+    internal static string Pattern(PuzzleSystem puzzle) =>
+        Pattern(puzzle.Containers.Select(container => container.Fillers.Reverse()));
+
+    /// <param name="containers">Each container's fillers from the bottom up.</param>
+    internal static string Pattern(IEnumerable<IEnumerable<Filler>> containers)
     {
         var index = new Dictionary<string, int>();
-        return string.Join("|", puzzle.Containers.Select(container => string.Join(",", container.Fillers.Reverse().Select(filler =>
+        int ColourOf(Filler filler)
         {
             if (!index.TryGetValue(filler.Type, out var colour))
             {
@@ -138,6 +142,8 @@ public class GenerationTests
             }
 
             return colour;
-        }))));
+        }
+
+        return string.Join("|", containers.Select(container => string.Join(",", container.Select(ColourOf))));
     }
 }

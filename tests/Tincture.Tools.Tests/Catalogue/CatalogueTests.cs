@@ -1,4 +1,5 @@
 using R3;
+using Tincture.Game.Meta.Content;
 using Tincture.LevelBuilder;
 using Tincture.Solver;
 
@@ -61,7 +62,7 @@ public class CatalogueTests
     /// Plays the level as the player would, two taps a move, and checks that each pair of taps really
     /// moved a filler and that the win is reported once, on the last move and not before.
     /// </summary>
-    private static void AssertSolutionCompletesAtItsLastMove(ShippedCatalogue.LevelEntry level, int[] taps)
+    private static void AssertSolutionCompletesAtItsLastMove(Level level, int[] taps)
     {
         using var puzzle = LevelPuzzle.Create(level.CountContainers, level.Seed);
         var completions = new List<int>();

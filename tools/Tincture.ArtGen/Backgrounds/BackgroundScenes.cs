@@ -94,8 +94,36 @@ internal static class BackgroundScenes
         SoftLight(canvas, Width * 0.5f, Height * 0.42f, 900, new SKColor(0xB5, 0x8C, 0xFF), 0.35f);
         SoftLight(canvas, Width * 0.15f, Height * 0.1f, 520, new SKColor(0x6E, 0xC8, 0xFF), 0.25f);
         SoftLight(canvas, Width * 0.9f, Height * 0.85f, 600, new SKColor(0xFF, 0x7A, 0xC8), 0.2f);
+        Beams(canvas, new SKColor(0xE6, 0xDA, 0xFF), 0.07f);
         Bokeh(canvas, 3, 26, new SKColor(0xE6, 0xDA, 0xFF), 0.12f);
+        Stage(canvas, new SKColor(0xC9, 0xA8, 0xFF), 0.3f);
+        var random = new SeededRandom(13);
+        for (var i = 0; i < 10; i++)
+            Sparkle.Paint(canvas, random.Range(60, Width - 60), random.Range(80, Height * 0.3f), random.Range(10, 22), Palette.WithAlpha(SKColors.White, 0.55f));
         Vignette(canvas, 0.45f);
+    }
+
+    /// <summary>Wide soft shafts of light falling from the top-left corner.</summary>
+    private static void Beams(SKCanvas canvas, SKColor colour, float alpha)
+    {
+        var random = new SeededRandom(29);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = random.Range(-200, Width * 0.7f);
+            var width = random.Range(90, 220);
+            using var beam = Paints.Polygon(new(x, -10), new(x + width, -10), new(x + width + 700, Height), new(x + 700, Height));
+            using var paint = Paints.Vertical(0, Height, Palette.WithAlpha(colour, alpha), Palette.WithAlpha(colour, 0));
+            canvas.DrawPath(beam, paint);
+        }
+    }
+
+    /// <summary>A pool of light where the flasks stand, so they lift off the background.</summary>
+    private static void Stage(SKCanvas canvas, SKColor colour, float alpha)
+    {
+        canvas.Save();
+        canvas.Scale(1, 0.45f, Width / 2f, Height * 0.5f);
+        SoftLight(canvas, Width / 2f, Height * 0.5f, Width * 0.75f, colour, alpha);
+        canvas.Restore();
     }
 
     private static void Sunset(SKCanvas canvas)

@@ -46,9 +46,9 @@ internal sealed class FaceStyle : IFillerStyle
                 continue;
             }
             using var eye = Paints.Fill(ink);
-            canvas.DrawOval(new SKRect(x - r * 0.11f, y - r * 0.16f, x + r * 0.11f, y + r * 0.16f), eye);
+            canvas.DrawOval(new SKRect(x - r * 0.12f, y - r * 0.18f, x + r * 0.12f, y + r * 0.18f), eye);
             using var shine = Paints.Fill(SKColors.White);
-            canvas.DrawCircle(x - r * 0.035f, y - r * 0.065f, r * 0.045f, shine);
+            canvas.DrawCircle(x - r * 0.04f, y - r * 0.075f, r * 0.05f, shine);
         }
     }
 

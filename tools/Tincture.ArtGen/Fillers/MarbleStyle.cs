@@ -14,12 +14,12 @@ internal sealed class MarbleStyle : IFillerStyle
         var c = size / 2;
         var r = size * 0.45f;
         using (var glass = Paints.Radial(new SKPoint(c + r * 0.15f, c + r * 0.2f), r * 1.15f,
-                   [Palette.Lighten(hue, 0.15f), hue, Palette.Darken(hue, 0.55f)], [0, 0.55f, 1]))
+                   [Palette.Lighten(hue, 0.3f), hue, Palette.Darken(hue, 0.6f)], [0, 0.5f, 1]))
             canvas.DrawCircle(c, c, r, glass);
         canvas.Save();
         using (var clip = Paints.CirclePath(c, c, r))
             canvas.ClipPath(clip, antialias: true);
-        PaintRibbon(canvas, colour, c, r, hue);
+        PaintVanes(canvas, colour, c, r, hue);
         PaintCaustic(canvas, c, r, hue);
         canvas.Restore();
         using (var rim = Paints.Stroke(Palette.WithAlpha(Palette.Lighten(hue, 0.6f), 0.5f), r * 0.04f))
@@ -27,19 +27,26 @@ internal sealed class MarbleStyle : IFillerStyle
         Ball.Gloss(canvas, c, c, r, 1f);
     }
 
-    private static void PaintRibbon(SKCanvas canvas, int colour, float c, float r, SKColor hue)
+    /// <summary>Three curved vanes from the core, like the eye of a cat's-eye marble.</summary>
+    private static void PaintVanes(SKCanvas canvas, int colour, float c, float r, SKColor hue)
     {
+        var vane = Palette.IsLight(hue) ? Palette.Fillers[1] : Palette.Lighten(hue, 0.45f);
         canvas.Save();
         canvas.RotateDegrees(colour * 47f, c, c);
-        using var path = new SKPath();
-        path.MoveTo(c - r * 0.9f, c + r * 0.2f);
-        path.CubicTo(c - r * 0.3f, c - r * 0.8f, c + r * 0.2f, c + r * 0.7f, c + r * 0.9f, c - r * 0.25f);
-        var ribbon = Palette.IsLight(hue) ? Palette.Fillers[1] : Palette.Lighten(hue, 0.7f);
-        using (var wide = Paints.Stroke(Palette.WithAlpha(ribbon, 0.55f), r * 0.3f))
-            canvas.DrawPath(path, wide);
-        using (var core = Paints.Stroke(Palette.WithAlpha(SKColors.White, 0.85f), r * 0.1f))
-            canvas.DrawPath(path, core);
+        for (var i = 0; i < 3; i++)
+        {
+            canvas.RotateDegrees(120, c, c);
+            using var blade = new SKPath();
+            blade.MoveTo(c, c);
+            blade.CubicTo(c + r * 0.35f, c - r * 0.5f, c + r * 0.8f, c - r * 0.55f, c + r * 0.97f, c + r * 0.2f);
+            blade.CubicTo(c + r * 0.7f, c - r * 0.1f, c + r * 0.3f, c - r * 0.05f, c, c);
+            blade.Close();
+            using var fill = Paints.Linear(new SKPoint(c, c), new SKPoint(c + r, c), [Palette.WithAlpha(SKColors.White, 0.9f), Palette.WithAlpha(vane, 0.8f), Palette.WithAlpha(vane, 0.35f)], [0, 0.4f, 1]);
+            canvas.DrawPath(blade, fill);
+        }
         canvas.Restore();
+        using var core = Paints.Radial(new SKPoint(c, c), r * 0.2f, [Palette.WithAlpha(SKColors.White, 0.9f), Palette.WithAlpha(vane, 0)]);
+        canvas.DrawCircle(c, c, r * 0.2f, core);
     }
 
     /// <summary>Light focused through the glass onto its far side.</summary>

@@ -39,12 +39,14 @@ internal sealed class PlanetStyle : IFillerStyle
         for (var band = -3; band <= 3; band++)
         {
             var y = c + band * r * 0.3f + random.Range(-0.05f, 0.05f) * r;
-            var thickness = r * random.Range(0.08f, 0.18f);
-            var tone = band % 2 == 0 ? Palette.WithAlpha(Palette.Lighten(hue, 0.45f), 0.45f) : Palette.WithAlpha(Palette.Darken(hue, 0.3f), 0.4f);
+            var thickness = r * random.Range(0.06f, 0.22f);
+            var tone = band % 2 == 0 ? Palette.WithAlpha(Palette.Lighten(hue, 0.4f), 0.3f) : Palette.WithAlpha(Palette.Darken(hue, 0.25f), 0.28f);
+            var sway = r * random.Range(0.1f, 0.25f);
             using var path = new SKPath();
             path.MoveTo(c - r * 1.2f, y);
-            path.CubicTo(c - r * 0.4f, y - thickness, c + r * 0.4f, y + thickness, c + r * 1.2f, y);
+            path.CubicTo(c - r * 0.4f, y - sway, c + r * 0.4f, y + sway, c + r * 1.2f, y);
             using var stroke = Paints.Stroke(tone, thickness);
+            stroke.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, thickness * 0.2f);
             canvas.DrawPath(path, stroke);
         }
     }

@@ -1,6 +1,5 @@
 using SkiaSharp;
 using Tincture.ArtGen.Drawing;
-using Tincture.ArtGen.Flasks;
 
 namespace Tincture.ArtGen.Interface;
 
@@ -23,14 +22,9 @@ internal static class Markers
         yield return Sprite("LoadingRing", 160, 160, LoadingRing);
         // The hand's pivot is its fingertip, so placing the sprite on a point puts the finger on it.
         yield return Sprite("HandPointer", HandWidth, HandHeight, Hand, new SpriteImport(FingerTip.X / HandWidth, 1 - FingerTip.Y / HandHeight));
-        yield return Sprite("HighlightMask", MaskWidth, MaskHeight, HighlightMask, new SpriteImport(0.5f, MaskPivotY));
+        // Centred, like the flask view it is moved onto: the view's position is the middle of its flask.
+        yield return Sprite("HighlightMask", MaskWidth, MaskHeight, HighlightMask);
     }
-
-    /// <summary>
-    /// The highlight is moved to a flask's position, which is the flask's pivot; this pivot puts the
-    /// glow's centre on the flask's centre.
-    /// </summary>
-    private static float MaskPivotY => (MaskHeight / 2f - (FlaskGeometry.Height / 2f - FlaskGeometry.FloorHeight)) / MaskHeight;
 
     private static Artwork Sprite(string name, int width, int height, Action<SKCanvas> paint, SpriteImport? import = null) =>
         new($"{Folder}/{name}.png", width, height, paint, "Interface", import);

@@ -28,6 +28,10 @@ internal static class Widgets
         yield return Sprite("ShopCell", 240, 240, c => Card(c, 240, 240, 40, SKColors.White, new SKColor(0xEE, 0xEC, 0xF8)), SpriteImport.NineSlice(64));
         yield return Sprite("ShopCellFrame", 240, 240, SelectionFrame, SpriteImport.NineSlice(64));
         yield return Sprite("Ribbon", 720, 180, Ribbon, SpriteImport.NineSlice(150, 40, 150, 40));
+        // Plain white for backdrops and dimming overlays the game tints and stretches.
+        yield return Sprite("Square", 16, 16, c => c.Clear(SKColors.White));
+        yield return Sprite("Pill", 160, 80, Pill, SpriteImport.NineSlice(40, 38, 40, 38));
+        yield return Sprite("Rays", 512, 512, Rays);
         yield return Sprite("ProgressTrack", 640, 64, ProgressTrack, SpriteImport.NineSlice(32, 30, 32, 30));
         yield return Sprite("ProgressFill", 624, 44, ProgressFill, SpriteImport.NineSlice(22, 20, 22, 20));
         yield return Sprite("TabSelected", 320, 128, c => Tab(c, true), SpriteImport.NineSlice(44, 70, 44, 50));
@@ -58,10 +62,7 @@ internal static class Widgets
         using (var facePaint = Paints.Vertical(face.Top, face.Bottom, top, bottom))
             canvas.DrawRoundRect(face, radius, radius, facePaint);
         if (sheen)
-        {
-            using var gloss = Paints.Vertical(face.Top, face.MidY, Palette.WithAlpha(SKColors.White, 0.45f), Palette.WithAlpha(SKColors.White, 0.08f));
-            canvas.DrawRoundRect(new SKRect(face.Left + 10, face.Top + 6, face.Right - 10, face.MidY), radius - 12, radius - 12, gloss);
-        }
+            Sheen(canvas, face, radius);
         using var edge = Paints.Stroke(Palette.WithAlpha(SKColors.White, 0.5f), 2.5f);
         canvas.DrawRoundRect(new SKRect(face.Left + 2, face.Top + 2, face.Right - 2, face.Bottom - 2), radius - 2, radius - 2, edge);
     }
@@ -123,8 +124,36 @@ internal static class Widgets
             Paints.Shadow(canvas, shadow, 6, 6, Palette.WithAlpha(Palette.Ink, 0.3f));
         using (var fill = Paints.Vertical(band.Top, band.Bottom, Palette.Lighten(Palette.Pink, 0.2f), Palette.Pink))
             canvas.DrawRoundRect(band, 18, 18, fill);
-        using var gloss = Paints.Vertical(band.Top, band.MidY, Palette.WithAlpha(SKColors.White, 0.4f), Palette.WithAlpha(SKColors.White, 0.05f));
-        canvas.DrawRoundRect(new SKRect(band.Left + 10, band.Top + 6, band.Right - 10, band.MidY), 12, 12, gloss);
+        Sheen(canvas, band, 18);
+    }
+
+    /// <summary>The dark rounded plate behind counters such as the coins and the level label.</summary>
+    private static void Pill(SKCanvas canvas)
+    {
+        var rect = new SKRect(4, 4, 156, 76);
+        using var fill = Paints.Vertical(rect.Top, rect.Bottom, Palette.WithAlpha(new SKColor(0x14, 0x10, 0x3A), 0.55f), Palette.WithAlpha(new SKColor(0x14, 0x10, 0x3A), 0.7f));
+        canvas.DrawRoundRect(rect, 36, 36, fill);
+        using var rim = Paints.Stroke(Palette.WithAlpha(SKColors.White, 0.22f), 2);
+        canvas.DrawRoundRect(rect, 36, 36, rim);
+    }
+
+    /// <summary>A burst of soft rays that fades towards its rim, turned slowly behind a reward.</summary>
+    private static void Rays(SKCanvas canvas)
+    {
+        const int count = 16;
+        const float c = 256;
+        using var rays = new SKPath();
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * MathF.Tau / count;
+            var b = a + MathF.Tau / count * 0.45f;
+            rays.MoveTo(c, c);
+            rays.LineTo(c + 260 * MathF.Cos(a), c + 260 * MathF.Sin(a));
+            rays.LineTo(c + 260 * MathF.Cos(b), c + 260 * MathF.Sin(b));
+            rays.Close();
+        }
+        using var paint = Paints.Radial(new SKPoint(c, c), 250, [Palette.WithAlpha(SKColors.White, 0.9f), Palette.WithAlpha(SKColors.White, 0.35f), Palette.WithAlpha(SKColors.White, 0)], [0, 0.5f, 1]);
+        canvas.DrawPath(rays, paint);
     }
 
     private static void ProgressTrack(SKCanvas canvas)
@@ -192,8 +221,16 @@ internal static class Widgets
             canvas.DrawRoundRect(under, 40, 40, lipPaint);
         using (var fill = Paints.Vertical(face.Top, face.Bottom, top, bottom))
             canvas.DrawRoundRect(face, 40, 40, fill);
-        using var gloss = Paints.Vertical(face.Top, face.MidY, Palette.WithAlpha(SKColors.White, 0.4f), Palette.WithAlpha(SKColors.White, 0.04f));
-        canvas.DrawRoundRect(new SKRect(face.Left + 10, face.Top + 6, face.Right - 10, face.MidY), 30, 30, gloss);
+        Sheen(canvas, face, 40);
+    }
+
+    /// <summary>Light on the upper half of a face that fades out smoothly instead of ending in an edge.</summary>
+    private static void Sheen(SKCanvas canvas, SKRect face, float radius)
+    {
+        using var gloss = Paints.Linear(new SKPoint(0, face.Top), new SKPoint(0, face.Bottom),
+            [Palette.WithAlpha(SKColors.White, 0.4f), Palette.WithAlpha(SKColors.White, 0.12f), Palette.WithAlpha(SKColors.White, 0), Palette.WithAlpha(Palette.Ink, 0.08f)],
+            [0, 0.45f, 0.6f, 1]);
+        canvas.DrawRoundRect(face, radius, radius, gloss);
     }
 
     private static void CurrentCell(SKCanvas canvas)

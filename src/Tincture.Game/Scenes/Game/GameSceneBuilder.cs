@@ -1,0 +1,107 @@
+using System.Numerics;
+using Tincture.Engine;
+using Tincture.Engine.Rendering;
+using Tincture.Engine.Resources;
+using Tincture.Engine.Scene;
+using Tincture.Engine.Timeline;
+using Tincture.Engine.UI;
+using Tincture.Game.Scenes.Ui;
+
+namespace Tincture.Game.Scenes.Game;
+
+/// <summary>
+/// Builds the game scene in code: camera, background, the flasks' layout group with the
+/// container and filler templates, and the heads-up display laid out for a portrait screen.
+/// </summary>
+public static class GameSceneBuilder
+{
+    // Flask art: the sprite is drawn from its pivot on the inner floor, so the view's origin sits
+    // half a flask above the renderer and the layout can centre views on their middle.
+    private const float FlaskWidth = 1.6f;
+    private const float FlaskHeight = 6f;
+    private const int FlaskOrder = 0;
+    private const int FillerOrder = 1;
+    private const float CameraDistance = -10f;
+
+    public static GameScene Build(SceneObject? parent = null)
+    {
+        var root = new SceneObject("Game", parent);
+        var camera = CreateCamera(root);
+        var canvasRoot = new SceneObject("Canvas", root);
+        var backgroundCanvas = CreateBackground(root);
+        var core = root.AddComponent<CoreBehaviour>();
+        var layoutObject = new SceneObject("Containers", root);
+        var layoutGroup = layoutObject.AddComponent<ContainersLayoutGroup>();
+        layoutGroup.camera = camera;
+
+        var hud = CoreLayoutBuilder.Build(canvasRoot);
+        core.camera = camera;
+        core.containersLayoutGroup = layoutGroup;
+        core.coreLayout = hud;
+        core.background = backgroundCanvas;
+        core.containerTemplate = CreateContainer;
+        core.fillerTemplate = CreateFiller;
+        return new GameScene(root, core, hud, camera);
+    }
+
+    private static Camera CreateCamera(SceneObject root)
+    {
+        var cameraObject = new SceneObject("Main Camera", root)
+        {
+            LocalPosition = new Vector3(0, 0, CameraDistance),
+        };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 6f;
+        return camera;
+    }
+
+    private static Image CreateBackground(SceneObject root)
+    {
+        var canvasObject = new SceneObject("Background", root);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = -1;
+        var imageObject = new SceneObject("Image", canvasObject);
+        var rect = imageObject.AddComponent<RectTransform>();
+        rect.Stretch();
+        var image = imageObject.AddComponent<Image>();
+        image.PreserveAspectEnvelope = true;
+        return image;
+    }
+
+    internal static ContainerBehaviour CreateContainer(SceneObject parent)
+    {
+        var viewObject = new SceneObject("Container", parent);
+        var collider = viewObject.AddComponent<BoxCollider2D>();
+        collider.Size = new Vector2(FlaskWidth, FlaskHeight);
+
+        var spriteObject = new SceneObject("Sprite", viewObject)
+        {
+            LocalPosition = new Vector3(0, -FlaskHeight * 0.5f, 0),
+        };
+        var renderer = spriteObject.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = FlaskOrder;
+        renderer.Material = new Material("Container");
+        renderer.Material.SetFloat("_FadeTime", 1f);
+        renderer.Material.SetFloat("_ColorTime", 0f);
+
+        var particle = viewObject.AddComponent<ParticleEffect>();
+        particle.Sprite = ResourceStore.Current.LoadSprite("Sprites/Particles/Sparkle");
+
+        var view = viewObject.AddComponent<ContainerBehaviour>();
+        view.spriteRenderer = renderer;
+        view.tapCollider = collider;
+        view.completeParticle = particle;
+        view.highlightCurve = AnimationCurve.Default;
+        return view;
+    }
+
+    internal static FillerBehaviour CreateFiller(SceneObject parent)
+    {
+        var fillerObject = new SceneObject("Filler", parent);
+        var renderer = fillerObject.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = FillerOrder;
+        var view = fillerObject.AddComponent<FillerBehaviour>();
+        view.spriteRenderer = renderer;
+        return view;
+    }
+}

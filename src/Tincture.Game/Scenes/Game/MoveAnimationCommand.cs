@@ -1,0 +1,82 @@
+using System.Numerics;
+using Tincture.Engine.Tweening;
+using Tincture.Game.Puzzle;
+
+namespace Tincture.Game.Scenes.Game;
+
+/// <summary>
+/// Pours a lifted filler into its target flask, and for an undo flies it back into its source.
+/// The model has already changed when either starts, so the slots come from the current counts.
+/// </summary>
+public sealed class MoveAnimationCommand : IAsyncCommand
+{
+    public const float MoveDuration = 0.2f;
+
+    // Above every resting filler while it flies.
+    private const int FlyingOrder = 16383;
+
+    private readonly FillerBehaviour filler;
+    private readonly ContainerBehaviour container;
+    private readonly ContainerBehaviour lastContainer;
+    private readonly int startOrder;
+    private CancellationTokenSource undoDisposable = new();
+
+    public MoveAnimationCommand(FillerBehaviour filler, ContainerBehaviour container, ContainerBehaviour lastContainer)
+    {
+        this.filler = filler;
+        this.container = container;
+        this.lastContainer = lastContainer;
+        startOrder = filler.SortingLayer;
+    }
+
+    public Task Execute()
+    {
+        Vector3[] path =
+        [
+            FillerPaths.HoverPoint(container, filler),
+            container.GetFillerPosition(filler, container.Container.Fillers.Count - 1),
+        ];
+        return Fly(path, MoveDuration, container);
+    }
+
+    public Task Undo()
+    {
+        Vector3[] path =
+        [
+            container.GetFillerPosition(filler, container.Container.Fillers.Count),
+            FillerPaths.HoverPoint(container, filler),
+            FillerPaths.HoverPoint(lastContainer, filler),
+            lastContainer.GetFillerPosition(filler, lastContainer.Container.Fillers.Count - 1),
+        ];
+        undoDisposable.Cancel();
+        undoDisposable.Dispose();
+        undoDisposable = new CancellationTokenSource();
+        return Fly(path, MoveDuration * 0.5f, lastContainer);
+    }
+
+    public void Dispose()
+    {
+        undoDisposable.Cancel();
+        undoDisposable.Dispose();
+    }
+
+    private Task Fly(Vector3[] path, float stepDuration, ContainerBehaviour landing)
+    {
+        filler.SortingLayer = FlyingOrder;
+        Tweens.Kill(filler.SceneObject);
+        var sequence = new Sequence();
+        foreach (var point in path)
+        {
+            sequence.Append(filler.SceneObject.DoMove(point, stepDuration));
+        }
+
+        sequence.SetTarget(filler.SceneObject).OnComplete(() => Land(landing));
+        return sequence.AwaitAsync(undoDisposable.Token);
+    }
+
+    private void Land(ContainerBehaviour landing)
+    {
+        filler.SortingLayer = startOrder;
+        filler.SceneObject.SetParent(landing.spriteRenderer.SceneObject, true);
+    }
+}

@@ -1,3 +1,0 @@
-namespace Tincture.LevelBuilder;
-
-public sealed record ShippedLeague(string Id, IReadOnlyList<string> GroupIds);
