@@ -2,18 +2,23 @@ namespace Tincture.Game.Puzzle;
 
 // Dead-end test: a heuristic that looks only at each container's top filler and where it could go.
 // It does not count a move that could only split a run of one colour onto a container of mixed colours.
+// Asked after every move, so it walks the containers by index and allocates nothing.
 public sealed partial class PuzzleSystem
 {
     /// <summary>Whether a useful move remains; a lifted filler is in no container and is not considered.</summary>
     public bool HasMoves()
     {
-        if (containers.Any(container => container.Fillers.Count == 0))
+        for (var i = 0; i < containers.Count; i++)
         {
-            return true;
+            if (containers[i].Fillers.Count == 0)
+            {
+                return true;
+            }
         }
 
-        foreach (var source in containers)
+        for (var i = 0; i < containers.Count; i++)
         {
+            var source = containers[i];
             if (!IsContainerComplete(source) && HasUsefulMoveFrom(source))
             {
                 return true;
@@ -27,8 +32,9 @@ public sealed partial class PuzzleSystem
     {
         var top = source.Fillers.Peek();
         Container? onlyTarget = null;
-        foreach (var target in containers)
+        for (var i = 0; i < containers.Count; i++)
         {
+            var target = containers[i];
             if (target == source || !IsContainerValid(target, top))
             {
                 continue;
@@ -52,8 +58,26 @@ public sealed partial class PuzzleSystem
             return true;
         }
 
-        var run = source.Fillers.Skip(1).TakeWhile(filler => filler.Type == top.Type).Count();
         var free = onlyTarget.Capacity - onlyTarget.Fillers.Count;
-        return run < free || onlyTarget.Fillers.All(filler => filler.Type == top.Type);
+        return RunBeneathTop(source) < free || AllOfType(onlyTarget, top.Type);
     }
+
+    /// <summary>How many fillers directly under the top share its colour.</summary>
+    private static int RunBeneathTop(Container container)
+    {
+        var type = container.Fillers.Peek().Type;
+        var run = -1;
+        foreach (var filler in container.Fillers)
+        {
+            if (filler.Type != type)
+            {
+                break;
+            }
+
+            run++;
+        }
+
+        return run;
+    }
+
 }

@@ -8,8 +8,9 @@ namespace Tincture.Game.Puzzle;
 // colour is fixed by the seed.
 public sealed partial class PuzzleSystem
 {
-    // A shuffle repeats the same permutation, so a bad pattern can recur; this bounds the retries.
-    private const int MaxShuffleRetries = 1000;
+    // Every retry applies the same permutation again, so a bad pattern can keep coming back.
+    // Attempts 0 to this one are tested; the next shuffle is taken as it is (1002 at most).
+    private const int LastTestedAttempt = 1000;
 
     public PuzzleSystem(uint countTypes, uint countContainers, uint containerCapacity, int seed)
     {
@@ -64,10 +65,11 @@ public sealed partial class PuzzleSystem
     {
         var current = containers.ToList();
         var flattened = current.SelectMany(container => container.Fillers).ToList();
-        var queue = new Queue<Filler>(ShuffleFillers(flattened, seed));
+        var shuffled = ShuffleFillers(flattened, seed);
+        var queue = new Queue<Filler>(shuffled);
 
         // One colour would start solved; leave each container one short instead.
-        var isSingleType = HasSingleType(queue);
+        var isSingleType = HasSingleType(shuffled);
         foreach (var container in current)
         {
             container.Fillers.Clear();
@@ -85,8 +87,8 @@ public sealed partial class PuzzleSystem
     }
 
     /// <summary>
-    /// Shuffles until no container would start complete, giving up after the bound and taking the
-    /// last shuffle untested.
+    /// Shuffles until no run of one colour is long enough to fill a container at the start, giving
+    /// up after the bound and taking the last shuffle untested.
     /// </summary>
     public List<Filler> ShuffleFillers(IEnumerable<Filler> fillers, int seed)
     {
@@ -95,7 +97,7 @@ public sealed partial class PuzzleSystem
         while (true)
         {
             list = list.Shuffle(seed);
-            if (attempt++ > MaxShuffleRetries || IsValid(list))
+            if (attempt++ > LastTestedAttempt || IsValid(list))
             {
                 return list;
             }
@@ -125,5 +127,19 @@ public sealed partial class PuzzleSystem
 
             return true;
         }
+    }
+
+    /// <summary>Exactly one distinct colour; without building a set, as the retry loop asks up to 1001 times.</summary>
+    private static bool HasSingleType(List<Filler> fillers)
+    {
+        foreach (var filler in fillers)
+        {
+            if (filler.Type != fillers[0].Type)
+            {
+                return false;
+            }
+        }
+
+        return fillers.Count > 0;
     }
 }

@@ -146,12 +146,13 @@ public sealed partial class PuzzleSystem : IDisposable
     /// <summary>Full of a single colour. An empty container is not complete.</summary>
     public static bool IsContainerComplete(Container container) =>
         container.Fillers.Count == container.Capacity
-        && HasSingleType(container.Fillers);
+        && container.Fillers.Count > 0
+        && AllOfType(container, container.Fillers.Peek().Type);
 
     /// <summary>Whether <paramref name="container"/> would accept <paramref name="filler"/> on top.</summary>
     internal static bool IsContainerValid(Container container, Filler filler) =>
-        (container.Fillers.Count == 0 || container.Fillers.Peek().Type == filler.Type)
-        && container.Fillers.Count < container.Capacity;
+        container.Fillers.Count < container.Capacity
+        && (container.Fillers.Count == 0 || container.Fillers.Peek().Type == filler.Type);
 
     /// <summary>Publishes the win at most once: the stream completes right after.</summary>
     internal void TryComplete()
@@ -170,20 +171,18 @@ public sealed partial class PuzzleSystem : IDisposable
         selectCommand?.Dispose();
     }
 
-    /// <summary>Exactly one distinct colour among <paramref name="fillers"/>; checked often, so without allocating.</summary>
-    private static bool HasSingleType(IEnumerable<Filler> fillers)
+    // Walks the stack itself rather than an interface, so the hot dead-end test does not allocate.
+    private static bool AllOfType(Container container, string type)
     {
-        string? type = null;
-        foreach (var filler in fillers)
+        foreach (var filler in container.Fillers)
         {
-            type ??= filler.Type;
             if (filler.Type != type)
             {
                 return false;
             }
         }
 
-        return type is not null;
+        return true;
     }
 
     private void ReleaseSelection(bool putBack)

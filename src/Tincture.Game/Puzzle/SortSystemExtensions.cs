@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tincture.Engine.Logging;
 
 namespace Tincture.Game.Puzzle;
 
@@ -25,14 +26,11 @@ public static class SortSystemExtensions
         }
     }
 
-    /// <summary>Writes the arrangement to the log, one row per height from the top; for debugging levels.</summary>
+    /// <summary>
+    /// Writes the arrangement to the log, one row per height counted from the top, each colour
+    /// tagged with a made-up colour that stays the same from run to run; for debugging levels.
+    /// </summary>
     public static void Print(this PuzzleSystem puzzleSystem)
-    {
-        Console.Error.WriteLine(Describe(puzzleSystem));
-    }
-
-    /// <summary>The text <see cref="Print"/> logs: each colour tagged with a stable made-up colour.</summary>
-    internal static string Describe(PuzzleSystem puzzleSystem)
     {
         var colors = ColorsByType(puzzleSystem);
         var text = new StringBuilder();
@@ -48,7 +46,7 @@ public static class SortSystemExtensions
             text.AppendLine();
         }
 
-        return text.ToString().TrimEnd();
+        Log.Info(text.ToString().TrimEnd());
     }
 
     private static Dictionary<string, string> ColorsByType(PuzzleSystem puzzleSystem)

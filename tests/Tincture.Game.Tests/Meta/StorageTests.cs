@@ -40,6 +40,7 @@ public class StorageTests
         Assert.Equal((0, 1), (storedOff, PreferenceStore.Current.GetInt("hasVibration", -1)));
         Assert.Equal(HapticTypes.LightImpact, Haptics.Played[^1]);
         Assert.Equal(Math.Min(before + 1, 64), Haptics.Played.Count);
+        Assert.Equal(["Haptic LightImpact"], world.LogLines);
     }
 
     [Fact]

@@ -9,14 +9,15 @@ public class PuzzleRulesTests
     [Fact]
     public void A_tap_with_nothing_lifted_lifts_the_top_filler_and_lists_the_targets_in_order()
     {
-        using var puzzle = Create("RB", "", "GB", "B", "BBBR", "RBBB");
+        // The source, left holding R and B, would accept the blue itself: it is never a target.
+        using var puzzle = Create("RBB", "", "GB", "B", "BBBR", "RBBB");
         var top = puzzle.Containers[0].Fillers.Peek();
         var published = new List<SelectedFiller?>();
         using var subscription = puzzle.SelectedFiller.Subscribe(published.Add);
 
         puzzle.Tap(puzzle.Containers[0]);
 
-        Assert.Equal(["R", "", "GB", "B", "BBBR", "RBBB"], Describe(puzzle));
+        Assert.Equal(["RB", "", "GB", "B", "BBBR", "RBBB"], Describe(puzzle));
         var selection = Assert.IsType<SelectedFiller>(published[^1]);
         Assert.Same(top, selection.Filler);
         Assert.Same(puzzle.Containers[0], selection.Container);

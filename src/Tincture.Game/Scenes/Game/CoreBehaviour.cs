@@ -30,7 +30,7 @@ public sealed class CoreBehaviour : Component, IDisposable
     internal Func<SceneObject, FillerBehaviour> fillerTemplate = null!;
     internal ContainersLayoutGroup containersLayoutGroup = null!;
     internal CoreLayout coreLayout = null!;
-    internal Image background = null!;
+    internal SpriteRenderer background = null!;
 
     private readonly Stack<IAsyncCommand> commands = new();
     private readonly Subject<float> noMoves = new();

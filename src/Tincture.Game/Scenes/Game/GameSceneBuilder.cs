@@ -3,9 +3,7 @@ using Tincture.Engine;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
-using Tincture.Engine.Timeline;
-using Tincture.Engine.UI;
-using Tincture.Game.Scenes.Ui;
+using Tincture.Engine.Tweening;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -19,6 +17,9 @@ public static class GameSceneBuilder
     // half a flask above the renderer and the layout can centre views on their middle.
     private const float FlaskWidth = 1.6f;
     private const float FlaskHeight = 6f;
+    // The glass sits just under the pivot on the inner floor of the tube.
+    private const float FlaskFloor = 0.12f;
+    private const int BackgroundOrder = -100;
     private const int FlaskOrder = 0;
     private const int FillerOrder = 1;
     private const float CameraDistance = -10f;
@@ -27,18 +28,17 @@ public static class GameSceneBuilder
     {
         var root = new SceneObject("Game", parent);
         var camera = CreateCamera(root);
-        var canvasRoot = new SceneObject("Canvas", root);
-        var backgroundCanvas = CreateBackground(root);
+        var background = CreateBackground(root, camera);
         var core = root.AddComponent<CoreBehaviour>();
         var layoutObject = new SceneObject("Containers", root);
         var layoutGroup = layoutObject.AddComponent<ContainersLayoutGroup>();
         layoutGroup.camera = camera;
 
-        var hud = CoreLayoutBuilder.Build(canvasRoot);
+        var hud = CoreLayoutBuilder.Build(root);
         core.camera = camera;
         core.containersLayoutGroup = layoutGroup;
         core.coreLayout = hud;
-        core.background = backgroundCanvas;
+        core.background = background;
         core.containerTemplate = CreateContainer;
         core.fillerTemplate = CreateFiller;
         return new GameScene(root, core, hud, camera);
@@ -55,17 +55,15 @@ public static class GameSceneBuilder
         return camera;
     }
 
-    private static Image CreateBackground(SceneObject root)
+    private static SpriteRenderer CreateBackground(SceneObject root, Camera camera)
     {
-        var canvasObject = new SceneObject("Background", root);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = -1;
-        var imageObject = new SceneObject("Image", canvasObject);
-        var rect = imageObject.AddComponent<RectTransform>();
-        rect.Stretch();
-        var image = imageObject.AddComponent<Image>();
-        image.PreserveAspectEnvelope = true;
-        return image;
+        var backgroundObject = new SceneObject("Background", root);
+        var renderer = backgroundObject.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = BackgroundOrder;
+        var cover = backgroundObject.AddComponent<BackgroundCover>();
+        cover.camera = camera;
+        cover.spriteRenderer = renderer;
+        return renderer;
     }
 
     internal static ContainerBehaviour CreateContainer(SceneObject parent)
@@ -76,7 +74,7 @@ public static class GameSceneBuilder
 
         var spriteObject = new SceneObject("Sprite", viewObject)
         {
-            LocalPosition = new Vector3(0, -FlaskHeight * 0.5f, 0),
+            LocalPosition = new Vector3(0, -FlaskHeight * 0.5f + FlaskFloor, 0),
         };
         var renderer = spriteObject.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = FlaskOrder;
