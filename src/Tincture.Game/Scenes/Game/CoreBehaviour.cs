@@ -41,12 +41,12 @@ public sealed class CoreBehaviour : Component, IDisposable
     private readonly Subject<float> undo = new();
     private readonly Subject<Unit> renderComplete = new();
     private List<ContainerBehaviour> containers = [];
-    private List<FillerBehaviour> fillers = [];
-    private ObservableDictionary<ContainerBehaviour, Task> containerCommands = new();
-    private PuzzleSystem? puzzleSystem;
+    internal List<FillerBehaviour> fillers = [];
+    internal ObservableDictionary<ContainerBehaviour, Task> containerCommands = new();
+    internal PuzzleSystem? puzzleSystem;
     private PickAnimationCommand? pickAnimationCommand;
-    private float levelDuration;
-    private ReactiveProperty<int> undoCount = new();
+    internal float levelDuration;
+    internal ReactiveProperty<int> undoCount = new();
     private CompositeDisposable? compositeDisposable;
     private CancellationTokenSource? noMovesCancellationDisposable;
     private Sprite? containerSprite;

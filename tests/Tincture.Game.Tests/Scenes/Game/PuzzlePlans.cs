@@ -35,30 +35,29 @@ internal static class PuzzlePlans
         throw new InvalidOperationException("Level has no solution");
     }
 
-    /// <summary>Plays moves picked by a seeded random until the puzzle reports no useful move.</summary>
-    public static List<(int From, int To)> DeadEnd(Func<PuzzleSystem> create, int seed = 1)
+    /// <summary>
+    /// Plays moves picked by a seeded random until the puzzle reports no useful move, and finds one
+    /// more legal move from there after which it still reports none.
+    /// </summary>
+    public static (List<(int From, int To)> Line, (int From, int To) Further) DeadEnd(Func<PuzzleSystem> create, int seed = 1)
     {
         var random = new Random(seed);
-        for (var attempt = 0; attempt < 500; attempt++)
+        for (var attempt = 0; attempt < 2000; attempt++)
         {
-            using var puzzle = create();
-            var capacity = (int)puzzle.Containers[0].Capacity;
-            var played = new List<(int, int)>();
-            for (var step = 0; step < 40; step++)
+            var line = RandomLine(create, random);
+            if (line is null)
             {
-                var moves = Moves(Snapshot(puzzle), capacity).ToList();
-                if (moves.Count == 0)
-                {
-                    break;
-                }
+                continue;
+            }
 
-                var (from, to) = moves[random.Next(moves.Count)];
-                puzzle.Tap(puzzle.Containers[from]);
-                puzzle.Tap(puzzle.Containers[to]);
-                played.Add((from, to));
-                if (!puzzle.HasMoves())
+            using var probe = Replay(create, line);
+            var capacity = (int)probe.Containers[0].Capacity;
+            foreach (var further in Moves(Snapshot(probe), capacity))
+            {
+                using var after = Replay(create, [.. line, further]);
+                if (!after.HasMoves())
                 {
-                    return played;
+                    return (line, further);
                 }
             }
         }
@@ -66,8 +65,59 @@ internal static class PuzzlePlans
         throw new InvalidOperationException("No dead end found");
     }
 
+    private static List<(int From, int To)>? RandomLine(Func<PuzzleSystem> create, Random random)
+    {
+        using var puzzle = create();
+        var capacity = (int)puzzle.Containers[0].Capacity;
+        var played = new List<(int, int)>();
+        for (var step = 0; step < 40; step++)
+        {
+            var moves = Moves(Snapshot(puzzle), capacity).ToList();
+            if (moves.Count == 0)
+            {
+                return null;
+            }
+
+            var move = moves[random.Next(moves.Count)];
+            Play(puzzle, move);
+            played.Add(move);
+            if (!puzzle.HasMoves())
+            {
+                return played;
+            }
+        }
+
+        return null;
+    }
+
+    private static PuzzleSystem Replay(Func<PuzzleSystem> create, IEnumerable<(int From, int To)> moves)
+    {
+        var puzzle = create();
+        foreach (var move in moves)
+        {
+            Play(puzzle, move);
+        }
+
+        return puzzle;
+    }
+
+    private static void Play(PuzzleSystem puzzle, (int From, int To) move)
+    {
+        puzzle.Tap(puzzle.Containers[move.From]);
+        puzzle.Tap(puzzle.Containers[move.To]);
+    }
+
     public static List<List<string>> Snapshot(PuzzleSystem puzzle) =>
         puzzle.Containers.Select(container => container.Fillers.Reverse().Select(filler => filler.Type).ToList()).ToList();
+
+    /// <summary>The arrangement with colours named by the order they are first met, bottom up.</summary>
+    public static string[] Pattern(PuzzleSystem puzzle)
+    {
+        var names = new Dictionary<string, int>();
+        return Snapshot(puzzle)
+            .Select(stack => string.Join(',', stack.Select(type => names.TryAdd(type, names.Count) ? names[type] : names[type])))
+            .ToArray();
+    }
 
     public static IEnumerable<(int From, int To)> Moves(List<List<string>> state, int capacity)
     {

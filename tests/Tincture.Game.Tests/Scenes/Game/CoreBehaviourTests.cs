@@ -1,0 +1,243 @@
+using R3;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Meta.Storage;
+using Tincture.Game.Meta.User;
+using Tincture.Game.Puzzle;
+using Tincture.Game.Scenes.Game;
+using Tincture.Game.Tests.Support;
+
+namespace Tincture.Game.Tests.Scenes.Game;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class CoreBehaviourTests
+{
+    [Theory]
+    [InlineData(3u, 2)]
+    [InlineData(4u, 3)]
+    [InlineData(5u, 3)]
+    [InlineData(6u, 4)]
+    [InlineData(14u, 12)]
+    public void A_level_shows_its_flasks_with_four_fillers_of_each_colour_dressed_alike(uint flasks, int colours)
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(flasks));
+
+        Assert.Equal((int)flasks, world.Views.Count);
+        var byColour = world.Core.fillers.GroupBy(view => view.Filler.Type).ToList();
+        Assert.Equal(colours, byColour.Count);
+        Assert.All(byColour, group => Assert.Equal(CoreBehaviour.CONTAINER_CAPACITY, group.Count()));
+        Assert.All(byColour, group => Assert.Single(group.Select(view => view.spriteRenderer.Sprite).Distinct()));
+        Assert.Equal(colours, byColour.Select(group => group.First().spriteRenderer.Sprite).Distinct().Count());
+        Assert.All(world.Views, view => Assert.Equal(view.Container.Fillers.Count, view.spriteRenderer.SceneObject.Children.Count));
+    }
+
+    [Fact]
+    public void Restart_after_an_added_flask_keeps_it_empty_resets_undo_and_reports_the_old_time_first()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(5);
+        world.Show(level);
+        var arrangement = PuzzlePlans.Pattern(world.Puzzle);
+        world.Play(PuzzlePlans.Solve(world.Puzzle)[0]);
+        world.Click(world.Hud.undoButton);
+        world.Host.RunFrames(30);
+        world.Core.AddContainer(Unit.Default);
+        world.Host.RunFrames(5);
+        Assert.Equal(6, world.Views.Count);
+        Assert.Equal(4, world.Core.undoCount.Value);
+
+        var reported = new List<(float Time, int Views)>();
+        using var restarts = world.Core.ObserveRestart.Subscribe(time => reported.Add((time, world.Views.Count)));
+        var playedTime = world.Core.levelDuration;
+        world.Click(world.Hud.restartButton);
+        world.Host.RunFrames(2);
+
+        var restart = Assert.Single(reported);
+        Assert.Equal(playedTime, restart.Time, 3);
+        Assert.True(restart.Time > 1f);
+        Assert.Equal(6, world.Views.Count);
+        Assert.Empty(world.Views[5].Container.Fillers);
+        Assert.Equal(arrangement, PuzzlePlans.Pattern(world.Puzzle)[..5]);
+        Assert.Equal(5, world.Core.undoCount.Value);
+        Assert.Equal("5", world.Hud.countUndoText.Value);
+        Assert.True(world.Core.levelDuration < 0.1f);
+    }
+
+    [Fact]
+    public void Showing_the_level_shown_again_is_a_restart_and_a_new_level_is_not()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(4);
+        world.Show(level);
+        world.Core.AddContainer(Unit.Default);
+        world.Host.RunFrames(2);
+
+        world.Show(level);
+        Assert.Equal(5, world.Views.Count);
+
+        world.Show(GameSceneWorld.Level(4, seed: 9, id: "other"));
+        Assert.Equal(4, world.Views.Count);
+    }
+
+    [Fact]
+    public void Taps_on_a_flask_are_ignored_while_its_lift_or_pour_runs()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(5));
+        var (from, to) = PuzzlePlans.Solve(world.Puzzle)[0];
+
+        world.Tap(from);
+        var lifted = world.Puzzle.SelectedFiller.CurrentValue;
+        Assert.NotNull(lifted);
+        world.Tap(from);
+        Assert.Same(lifted, world.Puzzle.SelectedFiller.CurrentValue);
+
+        world.Host.RunFrames(20);
+        world.Tap(to);
+        Assert.Single(world.Puzzle.Movables);
+        world.Tap(to);
+        Assert.Null(world.Puzzle.SelectedFiller.CurrentValue);
+
+        world.Host.RunFrames(30);
+        world.Tap(to);
+        Assert.NotNull(world.Puzzle.SelectedFiller.CurrentValue);
+    }
+
+    [Fact]
+    public void Tapping_an_unacceptable_flask_sinks_the_lift_and_raises_the_new_one_which_is_blocked_until_both_end()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(6));
+        var (a, b) = UnacceptablePair(world.Puzzle);
+        var first = world.ViewOf(world.Puzzle.Containers[a].Fillers.Peek());
+        var second = world.ViewOf(world.Puzzle.Containers[b].Fillers.Peek());
+
+        world.Tap(a);
+        world.Host.RunFrames(20);
+        world.Tap(b);
+        Assert.Same(second.Filler, world.Puzzle.SelectedFiller.CurrentValue!.Filler);
+        world.Tap(b);
+        Assert.Same(second.Filler, world.Puzzle.SelectedFiller.CurrentValue!.Filler);
+
+        world.Host.RunFrames(20);
+        AssertNear(world.Views[a].GetFillerPosition(first, world.Views[a].Container.Fillers.Count - 1), first.SceneObject.Position);
+        AssertNear(world.Views[b].TopPosition + new System.Numerics.Vector3(0, second.Size.Y * 0.5f, 0), second.SceneObject.Position);
+        world.Tap(b);
+        Assert.Null(world.Puzzle.SelectedFiller.CurrentValue);
+    }
+
+    [Fact]
+    public void The_winning_pour_reports_at_once_and_completes_only_after_it_landed_and_the_flash_started()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(4));
+        var solution = PuzzlePlans.Solve(world.Puzzle);
+        var instant = new List<CompleteWrapper>();
+        var complete = new List<CompleteWrapper>();
+        using var a = world.Core.CompleteInstantly.Subscribe(instant.Add);
+        using var b = world.Core.Complete.Subscribe(complete.Add);
+
+        // Three moves and one undo before the solution count as two.
+        world.Play(solution[0]);
+        world.Play(solution[1]);
+        world.Click(world.Hud.undoButton);
+        world.Host.RunFrames(30);
+        foreach (var move in solution.Skip(1).SkipLast(1))
+        {
+            world.Play(move);
+        }
+
+        var (from, to) = solution[^1];
+        world.Tap(from);
+        world.Host.RunFrames(20);
+        var last = world.ViewOf(world.Puzzle.SelectedFiller.CurrentValue!.Filler);
+        world.Tap(to);
+        var result = Assert.Single(instant);
+        Assert.Empty(complete);
+        Assert.Equal(new CompleteWrapper(result.Time, solution.Count, 4, false), result);
+
+        var target = world.Views[to];
+        Assert.True(world.Host.RunUntil(() => complete.Count > 0, 60));
+        Assert.Same(target.spriteRenderer.SceneObject, last.SceneObject.Parent);
+        Assert.True(target.completeParticle.IsPlaying);
+        Assert.Same(result, Assert.Single(complete));
+        Assert.Null(world.Core.puzzleSystem);
+    }
+
+    [Fact]
+    public void A_dead_end_starts_the_notice_once_and_shows_it_only_after_two_seconds()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(4, seed: 5);
+        world.Show(level);
+        var (line, further) = PuzzlePlans.DeadEnd(() => new PuzzleSystem(3, 4, 4, level.Seed));
+        var reported = new List<float>();
+        using var noMoves = world.Core.NoMoves.Subscribe(reported.Add);
+
+        foreach (var move in line.SkipLast(1))
+        {
+            world.Play(move);
+        }
+
+        world.Tap(line[^1].From);
+        world.Host.RunFrames(20);
+        world.Tap(line[^1].To);
+        Assert.Single(reported);
+        world.Host.RunFrames(112);
+        Assert.False(world.Hud.noMovesText.SceneObject.ActiveSelf);
+        world.Host.RunFrames(10);
+        Assert.True(world.Hud.noMovesText.SceneObject.ActiveSelf);
+        Assert.True(world.Hud.IsNoMoves);
+
+        world.Play(further);
+        Assert.Single(reported);
+
+        world.Click(world.Hud.undoButton);
+        world.Click(world.Hud.undoButton);
+        world.Host.RunFrames(40);
+        Assert.False(world.Hud.IsNoMoves);
+    }
+
+    [Fact]
+    public void A_new_worn_pack_skin_and_background_redress_the_level_and_keep_colours_alike()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(7));
+        world.Play(PuzzlePlans.Solve(world.Puzzle)[0]);
+
+        var user = Db.Instance.User.Value!;
+        PrefsStorage.User = Json.AsJson(new ReadOnlyUser(user.CompleteLevels, user.CurrentLevel, "Gems", "Neon", "Ocean", 0, 0, 0, user.CurrentContent));
+        world.Host.RunUntilDone(Db.Instance.SyncUser());
+
+        var byColour = world.Core.fillers.GroupBy(view => view.Filler.Type).ToList();
+        Assert.All(world.Core.fillers, view => Assert.Contains("/Fillers/Gems/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));
+        Assert.All(byColour, group => Assert.Single(group.Select(view => view.spriteRenderer.Sprite).Distinct()));
+        Assert.Equal(byColour.Count, byColour.Select(group => group.First().spriteRenderer.Sprite).Distinct().Count());
+        Assert.All(world.Views, view => Assert.Contains("/Containers/Neon/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));
+        Assert.Contains("/Backgrounds/Ocean/", Normalise(world.Core.background.Sprite!.TexturePath));
+    }
+
+    private static string Normalise(string path) => path.Replace('\\', '/');
+
+    private static (int A, int B) UnacceptablePair(PuzzleSystem puzzle)
+    {
+        var containers = puzzle.Containers;
+        for (var a = 0; a < containers.Count; a++)
+        {
+            for (var b = 0; b < containers.Count; b++)
+            {
+                if (a != b && containers[a].Fillers.Count > 0 && containers[b].Fillers.Count > 0 &&
+                    containers[a].Fillers.Peek().Type != containers[b].Fillers.Peek().Type)
+                {
+                    return (a, b);
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No two flasks with different tops");
+    }
+
+    private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tincture.Engine.Rendering;
+using Tincture.Engine.Resources;
+using Tincture.Engine.Storage;
+using Tincture.Engine.Testing;
+using Tincture.Engine.UI;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Meta.Storage;
+using Tincture.Game.Puzzle;
+using Tincture.Game.Scenes.Game;
+
+namespace Tincture.Game.Tests.Scenes.Game;
+
+/// <summary>
+/// The real game scene on a headless host, with the shipped resources, an empty player in a
+/// preference store of its own, and taps and clicks at screen positions.
+/// </summary>
+internal sealed class GameSceneWorld : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tincture-scene-" + Guid.NewGuid().ToString("N"));
+    private readonly ResourceStore previousResources = ResourceStore.Current;
+    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+
+    public GameSceneWorld(int screenWidth = 1080, int screenHeight = 1920)
+    {
+        Directory.CreateDirectory(folder);
+        ResourceStore.Current = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, "preferences.json"));
+        PrefsStorage.NewFirstItem.Value = null;
+        Host = new HeadlessHost();
+        Host.SetScreenSize(screenWidth, screenHeight);
+        Host.RunUntilDone(Db.Instance.Initialize());
+        Scene = GameSceneBuilder.Build();
+        Host.RunFrames(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameScene Scene { get; }
+
+    public CoreBehaviour Core => Scene.Core;
+
+    public CoreLayout Hud => Scene.Hud;
+
+    public IReadOnlyList<ContainerBehaviour> Views => Core.Containers;
+
+    public PuzzleSystem Puzzle => Core.puzzleSystem!;
+
+    public static Level Level(uint countContainers, int seed = 3, string id = "test") => new(id, countContainers, seed);
+
+    /// <summary>Shows a level and runs until it takes taps.</summary>
+    public void Show(Level level)
+    {
+        Core.Render(level);
+        Host.RunFrames(2);
+    }
+
+    public Vector2 ScreenOf(ContainerBehaviour view)
+    {
+        var screen = Scene.Camera.WorldToScreenPoint(view.SceneObject.Position);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Taps a flask where it stands on screen; the tap is routed in the next frame.</summary>
+    public void Tap(int container)
+    {
+        Host.Click(ScreenOf(Views[container]));
+        Host.RunFrames(1);
+    }
+
+    public void Click(Button button)
+    {
+        var corners = button.SceneObject.GetComponent<RectTransform>()!.GetWorldCorners();
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        Host.Click(new Vector2(centre.X, Host.ScreenSize.Y - centre.Y));
+        Host.RunFrames(1);
+    }
+
+    /// <summary>Plays a move by two taps and lets every animation finish.</summary>
+    public void Play((int From, int To) move)
+    {
+        Tap(move.From);
+        Host.RunFrames(20);
+        Tap(move.To);
+        Host.RunFrames(30);
+    }
+
+    public FillerBehaviour ViewOf(Filler filler) => Core.fillers.First(view => view.Filler == filler);
+
+    public void Dispose()
+    {
+        SceneObjectDestroy();
+        Host.Dispose();
+        ResourceStore.Current = previousResources;
+        PreferenceStore.Current = previousPreferences;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private void SceneObjectDestroy() => Tincture.Engine.Scene.SceneObject.DestroyImmediate(Scene.Root);
+}
