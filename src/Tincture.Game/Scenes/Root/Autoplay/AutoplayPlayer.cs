@@ -1,12 +1,9 @@
 using System.Numerics;
 using R3;
 using Tincture.Engine.Input;
-using Tincture.Engine.Logging;
 using Tincture.Engine.Rendering;
-using Tincture.Engine.Scene;
 using Tincture.Engine.Time;
 using Tincture.Engine.UI;
-using Tincture.Game.Puzzle;
 using Tincture.Game.Scenes.Game;
 
 namespace Tincture.Game.Scenes.Root.Autoplay;
@@ -39,12 +36,13 @@ public sealed class AutoplayPlayer
     {
         for (var played = 0; played < levels; played++)
         {
-            await PlayShownLevel(token);
+            await PlayLevel(token);
             await ClaimWin(token);
         }
     }
 
-    private async Task PlayShownLevel(CancellationToken token)
+    /// <summary>Solves the level on screen and plays it by taps; ends once the winning pour is made.</summary>
+    public async Task PlayLevel(CancellationToken token)
     {
         await Frames.WaitUntil(IsLevelReady, token);
         var views = coreBehaviour.Containers;
@@ -72,49 +70,28 @@ public sealed class AutoplayPlayer
     {
         while (!accepted())
         {
-            Click(camera.WorldToScreenPoint(PointOn(view)));
+            Click(ScreenPoints.Of(camera, view));
             await Frames.Wait(FramesBeforeRetap, token);
         }
     }
 
-    private async Task ClaimWin(CancellationToken token)
+    /// <summary>Waits for the win screen's claim button and clicks it until the screen has gone.</summary>
+    public async Task ClaimWin(CancellationToken token)
     {
         var button = winLayout.claimButton;
-        while (winLayout.SceneObject.ActiveInHierarchy || !coreBehaviour.SceneObject.ActiveInHierarchy)
+        await Frames.WaitUntil(() => button.SceneObject.ActiveInHierarchy, token);
+        while (winLayout.SceneObject.ActiveInHierarchy)
         {
-            await Frames.WaitUntil(() => button.SceneObject.ActiveInHierarchy && button.Interactable, token);
-            Click(ScreenCentre(button.SceneObject.GetComponent<RectTransform>()!));
+            if (button.SceneObject.ActiveInHierarchy && button.Interactable)
+            {
+                Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+            }
             await Frames.Wait(FramesBeforeRetap, token);
         }
     }
 
-    // A point inside the flask's tap area: its middle, or failing that a point on the way up to
-    // where a lifted filler hovers.
-    private static Vector3 PointOn(ContainerBehaviour view)
+    private void Click(Vector2 position)
     {
-        var middle = view.SceneObject.Position;
-        for (var step = 0; step <= 4; step++)
-        {
-            var point = Vector3.Lerp(middle, view.TopPosition, step / 5f);
-            if (view.IsOverlap(new Vector2(point.X, point.Y)))
-            {
-                return point;
-            }
-        }
-        throw new InvalidOperationException($"Flask {view.SceneObject.Name} has no tap area around its middle");
-    }
-
-    // Canvases lay out in window pixels with Y up; the window reports Y down.
-    private static Vector3 ScreenCentre(RectTransform rect)
-    {
-        var corners = rect.GetWorldCorners();
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        return new Vector3(centre.X, Screen.Height - centre.Y, 0);
-    }
-
-    private void Click(Vector3 screen)
-    {
-        var position = new Vector2(screen.X, screen.Y);
         input.Enqueue(new PointerEvent(PointerEventKind.Down, position));
         input.Enqueue(new PointerEvent(PointerEventKind.Up, position));
     }
