@@ -16,6 +16,7 @@ namespace Tincture.Engine;
 public sealed class GameLoop
 {
     private static readonly AsyncLocal<GameLoop?> current = new();
+    private readonly List<PreferenceStore> stores = new();
     private bool ticking;
 
     static GameLoop()
@@ -29,6 +30,7 @@ public sealed class GameLoop
     {
         World = new World(this);
         Tweens = new TweenRunner(Context);
+        Application = new ApplicationState(SaveChangedPreferences);
     }
 
     /// <summary>
@@ -55,7 +57,7 @@ public sealed class GameLoop
 
     public Keyboard Keyboard { get; } = new();
 
-    public ApplicationState Application { get; } = new();
+    public ApplicationState Application { get; }
 
     /// <summary>Sees pointer events before the touch input; the user-interface event system sets itself here.</summary>
     public IPointerRouter? PointerRouter { get; set; }
@@ -82,7 +84,7 @@ public sealed class GameLoop
     ///    awaiting a tween resumes in the frame the tween ended;
     /// 6. LateUpdate;
     /// 7. objects destroyed during the frame go;
-    /// 8. preferences changed during the frame are written to disk.
+    /// 8. preference stores changed during the frame are written to disk.
     /// The backend draws after Tick returns.
     /// </summary>
     public void Tick(float deltaSeconds)
@@ -109,13 +111,35 @@ public sealed class GameLoop
             Context.Drain();
             World.RunLateUpdate();
             World.EndFrame();
-            PreferenceStore.SaveChangedStores();
+            SaveChangedPreferences();
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
             ticking = false;
         }
+    }
+
+    /// <summary>A preference store opened while this loop is current is saved by it.</summary>
+    internal void AdoptStore(PreferenceStore store)
+    {
+        lock (stores)
+        {
+            stores.Add(store);
+        }
+    }
+
+    /// <summary>Writes every store of this loop, and the game's default store, that changed since its last save.</summary>
+    internal void SaveChangedPreferences()
+    {
+        lock (stores)
+        {
+            foreach (var store in stores)
+            {
+                store.SaveIfChanged();
+            }
+        }
+        PreferenceStore.DefaultIfOpened?.SaveIfChanged();
     }
 
     private void RouteInput()

@@ -1,5 +1,4 @@
 using R3;
-using Tincture.Engine.Storage;
 
 namespace Tincture.Engine.Application;
 
@@ -11,9 +10,11 @@ public sealed class ApplicationState
 {
     private readonly Subject<bool> focusChanged = new();
     private readonly Subject<Unit> quitting = new();
+    private readonly Action savePreferences;
 
-    internal ApplicationState()
+    internal ApplicationState(Action savePreferences)
     {
+        this.savePreferences = savePreferences;
     }
 
     public bool HasFocus { get; private set; } = true;
@@ -43,7 +44,7 @@ public sealed class ApplicationState
         HasFocus = hasFocus;
         if (!hasFocus)
         {
-            PreferenceStore.SaveChangedStores();
+            savePreferences();
         }
         focusChanged.OnNext(hasFocus);
     }
@@ -57,6 +58,6 @@ public sealed class ApplicationState
         }
         QuitRequested = true;
         quitting.OnNext(Unit.Default);
-        PreferenceStore.SaveChangedStores();
+        savePreferences();
     }
 }

@@ -27,12 +27,4 @@ public static class DataFolder
             return System.IO.Path.Combine(home, ".local", "share", "tincture");
         }
     }
-
-    /// <summary>The folder, created if it is missing.</summary>
-    public static string Ensure()
-    {
-        var path = Path;
-        Directory.CreateDirectory(path);
-        return path;
-    }
 }

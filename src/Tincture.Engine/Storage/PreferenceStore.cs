@@ -9,20 +9,21 @@ namespace Tincture.Engine.Storage;
 /// Key-value preferences with string and integer entries, kept in one JSON file. Save replaces the file
 /// atomically (a temporary file is written and flushed to disk, then renamed over the old one), so a
 /// crash leaves either the old file or the new one. The loop also saves at the end of every frame in
-/// which something changed, when the window loses focus and on quit. A file that cannot be read is
-/// moved aside, never overwritten.
+/// which something changed, when the window loses focus and on quit: the loop that was current when
+/// the store was opened does so (and every loop saves the game's default store). A file that cannot be
+/// read is moved aside, never overwritten.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string DefaultFileName = "preferences.json";
 
-    private static readonly object openStoresGate = new();
-    private static readonly List<WeakReference<PreferenceStore>> openStores = new();
     private static readonly AsyncLocal<PreferenceStore?> currentOverride = new();
     private static readonly Lazy<PreferenceStore> defaultStore = new(() =>
         new PreferenceStore(System.IO.Path.Combine(DataFolder.Path, DefaultFileName)));
 
     private readonly object gate = new();
+    // Saves may come from the loop and from explicit calls on other threads; they share one temporary file.
+    private readonly object saveGate = new();
     private readonly SortedDictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private int changeCount;
     private int savedChangeCount;
@@ -35,11 +36,7 @@ public sealed class PreferenceStore
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         FilePath = System.IO.Path.GetFullPath(filePath);
         Load();
-        lock (openStoresGate)
-        {
-            openStores.RemoveAll(reference => !reference.TryGetTarget(out _));
-            openStores.Add(new WeakReference<PreferenceStore>(this));
-        }
+        GameLoop.Current?.AdoptStore(this);
     }
 
     /// <summary>
@@ -129,6 +126,14 @@ public sealed class PreferenceStore
     /// <summary>Writes the entries to disk now. Failures are logged; the entries stay in memory.</summary>
     public void Save()
     {
+        lock (saveGate)
+        {
+            SaveNow();
+        }
+    }
+
+    private void SaveNow()
+    {
         string json;
         int version;
         lock (gate)
@@ -159,20 +164,18 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>
-    /// Saves every open store that changed since it was last saved (the loop calls this at the end of
-    /// each frame). Allocates nothing when nothing changed.
-    /// </summary>
-    internal static void SaveChangedStores()
+    /// <summary>The default store, if the game has opened it.</summary>
+    internal static PreferenceStore? DefaultIfOpened => defaultStore.IsValueCreated ? defaultStore.Value : null;
+
+    /// <summary>Saves when something changed since the last save; allocates nothing otherwise.</summary>
+    internal void SaveIfChanged()
     {
-        lock (openStoresGate)
+        // Another thread may have saved between the check and taking the lock.
+        lock (saveGate)
         {
-            foreach (var reference in openStores)
+            if (WantsSave)
             {
-                if (reference.TryGetTarget(out var store) && store.WantsSave)
-                {
-                    store.Save();
-                }
+                SaveNow();
             }
         }
     }
@@ -212,7 +215,7 @@ public sealed class PreferenceStore
         {
             ReadEntries(File.ReadAllText(FilePath, Encoding.UTF8));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or OverflowException or InvalidCastException)
         {
             entries.Clear();
             MoveUnreadableFileAside(e);

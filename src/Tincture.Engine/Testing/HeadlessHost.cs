@@ -25,9 +25,9 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(float frameTime = DefaultFrameTime)
     {
-        if (!(frameTime > 0f))
+        if (!(frameTime > 0f) || frameTime > GameTime.MaximumDeltaTime)
         {
-            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive and at most the loop's longest frame (a third of a second).");
         }
         FrameTime = frameTime;
         previousLoop = GameLoop.Current;
@@ -49,7 +49,7 @@ public sealed class HeadlessHost : IDisposable
 
     public GameTime Time => Loop.Time;
 
-    public float FrameTime { get; set; }
+    public float FrameTime { get; }
 
     /// <summary>Everything logged by this test's code flow since the host was created.</summary>
     public IReadOnlyList<LogEntry> LogEntries => log.Entries;
@@ -81,6 +81,25 @@ public sealed class HeadlessHost : IDisposable
             Loop.Tick(FrameTime);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// For work on other threads (files, servers): runs frames with a millisecond of real time between
+    /// them until the condition holds; false when it still fails after <paramref name="timeout"/>.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+            Thread.Sleep(1);
+            Loop.Tick(FrameTime);
+        }
+        return true;
     }
 
     /// <summary>Runs frames until <paramref name="task"/> is over and returns how many it took; throws when it is still running after <paramref name="maxFrames"/>.</summary>

@@ -1,0 +1,71 @@
+using System.Globalization;
+using R3;
+using Tincture.Engine.Application;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Testing;
+
+namespace Tincture.Engine.Tests.Application;
+
+public sealed class AppInfoTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("de-DE", "german")]
+    [InlineData("en-US", "english")]
+    [InlineData("fr", "french")]
+    [InlineData("pt-BR", "portuguese")]
+    [InlineData("nb-NO", "norwegian bokmål")]
+    [InlineData("", "english")]
+    public void The_system_language_is_the_english_name_of_the_locale_language(string culture, string expected)
+    {
+        Assert.Equal(expected, AppInfo.LanguageNameOf(CultureInfo.GetCultureInfo(culture)));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy-policy.html", true)]
+    [InlineData("http://example.org/privacy-policy.html", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("https://example.org/a b; rm -rf ~", true)]
+    [InlineData("not a url", false)]
+    public void Only_absolute_https_addresses_are_opened_and_they_go_as_one_argument(string url, bool opened)
+    {
+        Assert.Equal(opened, AppInfo.OpenUrl(url));
+
+        Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
+        if (!opened)
+        {
+            Assert.Contains(host.LogEntries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(url));
+        }
+    }
+
+    [Fact]
+    public void Focus_changes_are_published_once_per_change_and_quit_is_flagged_for_the_backend()
+    {
+        var seen = new List<bool>();
+        using var subscription = AppInfo.FocusChanged.Subscribe(value => seen.Add(value));
+
+        host.SetFocus(false);
+        host.SetFocus(false);
+        host.SetFocus(true);
+        AppInfo.Quit();
+
+        Assert.Equal([false, true], seen);
+        Assert.True(host.Loop.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Facts_have_values()
+    {
+        Assert.Equal("Tincture", AppInfo.ProductName);
+        Assert.Matches(@"^\d+\.\d+", AppInfo.Version);
+        Assert.NotEmpty(AppInfo.DeviceModel);
+        Assert.Equal(OperatingSystem.IsLinux() ? "Linux" : AppInfo.Platform, AppInfo.Platform);
+        host.SetReachability(NetworkReachability.NotReachable);
+        Assert.Equal(NetworkReachability.NotReachable, AppInfo.InternetReachability);
+        AppInfo.TargetFrameRate = 60;
+        Assert.Equal(60, host.Time.TargetFrameRate);
+    }
+}

@@ -1,0 +1,152 @@
+using Tincture.Engine.Logging;
+using Tincture.Engine.Storage;
+using Tincture.Engine.Testing;
+
+namespace Tincture.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string PrefsFile => folder.File("preferences.json");
+
+    [Fact]
+    public void Entries_survive_a_save_and_a_reopen_and_keep_their_kind()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        store.SetString("user", "{\"coins\":5}");
+        store.SetInt("hasVibration", 1);
+        store.SetInt("[games.dranel.rateus]ReviewShowCount", -3);
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        store.Save();
+
+        var reopened = new PreferenceStore(PrefsFile);
+
+        Assert.Equal("{\"coins\":5}", reopened.GetString("user"));
+        Assert.Equal(1, reopened.GetInt("hasVibration"));
+        Assert.Equal(-3, reopened.GetInt("[games.dranel.rateus]ReviewShowCount"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(7, reopened.GetInt("user", 7));
+        Assert.Equal("fallback", reopened.GetString("hasVibration", "fallback"));
+        Assert.Equal("", reopened.GetString("missing"));
+    }
+
+    [Fact]
+    public void A_crash_between_writing_and_renaming_leaves_the_last_saved_entries()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        store.SetString("user", "saved");
+        store.Save();
+        // What a crash after writing part of the next save leaves behind: the old file and a torn temporary one.
+        File.WriteAllText(PrefsFile + ".tmp", "{\"user\": \"new and unfini");
+
+        var afterCrash = new PreferenceStore(PrefsFile);
+        Assert.Equal("saved", afterCrash.GetString("user"));
+        afterCrash.SetString("user", "next");
+        afterCrash.Save();
+
+        Assert.Equal("next", new PreferenceStore(PrefsFile).GetString("user"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"user\": \"half")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"user\": {\"nested\": 1}}")]
+    [InlineData("{\"big\": 99999999999}")]
+    public void An_unreadable_file_is_moved_aside_logged_and_never_overwritten(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+        using var host = new HeadlessHost();
+
+        var store = new PreferenceStore(PrefsFile);
+        store.SetInt("fresh", 1);
+        store.Save();
+
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.unreadable-*.json"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("fresh"));
+        var error = Assert.Single(host.LogEntries, entry => entry.Level == LogLevel.Error);
+        Assert.Contains(PrefsFile, error.Message);
+        Assert.Contains(aside, error.Message);
+    }
+
+    [Fact]
+    public void The_loop_saves_at_the_end_of_a_frame_that_changed_something_and_when_focus_is_lost()
+    {
+        using var host = new HeadlessHost();
+        var store = new PreferenceStore(PrefsFile);
+
+        store.SetInt("level", 3);
+        Assert.False(File.Exists(PrefsFile));
+        host.RunFrames(1);
+        Assert.Equal(3, new PreferenceStore(PrefsFile).GetInt("level"));
+
+        var writtenAt = File.GetLastWriteTimeUtc(PrefsFile);
+        File.SetLastWriteTimeUtc(PrefsFile, writtenAt.AddHours(-1));
+        host.RunFrames(1);
+        Assert.Equal(writtenAt.AddHours(-1), File.GetLastWriteTimeUtc(PrefsFile));
+
+        store.SetInt("level", 4);
+        host.SetFocus(false);
+        Assert.Equal(4, new PreferenceStore(PrefsFile).GetInt("level"));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_loop_saves_only_the_stores_opened_under_it()
+    {
+        PreferenceStore store;
+        using (new HeadlessHost())
+        {
+            store = new PreferenceStore(PrefsFile);
+        }
+        using var other = new HeadlessHost();
+
+        store.SetInt("level", 3);
+        other.RunFrames(1);
+
+        Assert.False(File.Exists(PrefsFile));
+    }
+
+    [Fact]
+    public void Setting_the_same_value_again_is_not_a_change()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        store.SetString("user", "a");
+        store.Save();
+
+        store.SetString("user", "a");
+
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData("/custom/dir", null, "/custom/dir")]
+    [InlineData(null, "/xdg", "/xdg/tincture")]
+    [InlineData(null, "relative/ignored", "~/.local/share/tincture")]
+    [InlineData(null, null, "~/.local/share/tincture")]
+    public void The_data_folder_follows_the_override_then_xdg_then_home(string? overrideDir, string? xdg, string expected)
+    {
+        var saved = (Environment.GetEnvironmentVariable(DataFolder.OverrideVariable), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        lock (EnvironmentLock.Gate)
+        {
+            try
+            {
+                Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, overrideDir);
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+                Assert.Equal(expected.Replace("~", home), DataFolder.Path);
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, saved.Item1);
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
+            }
+        }
+    }
+}
