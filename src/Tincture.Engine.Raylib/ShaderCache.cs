@@ -1,5 +1,6 @@
 using Raylib_cs;
-using Tincture.Engine.Rendering;
+using Material = Tincture.Engine.Rendering.Material;
+using Shader = Raylib_cs.Shader;
 
 namespace Tincture.Engine.Raylib;
 
@@ -42,7 +43,7 @@ internal sealed unsafe class ShaderCache : IDisposable
     {
         var key = (shader.Id, property);
         if (locations.TryGetValue(key, out var location)) return location;
-        location = Raylib_cs.Raylib.GetShaderLocation(shader, Rendering.Shader.PropertyName(property));
+        location = Raylib_cs.Raylib.GetShaderLocation(shader, Tincture.Engine.Rendering.Shader.PropertyName(property));
         locations.Add(key, location);
         return location;
     }
@@ -62,13 +63,32 @@ internal sealed unsafe class ShaderCache : IDisposable
             Logging.Log.Warning($"Shader not found, drawing with the default one: {name}");
             return null;
         }
-        var shader = Raylib_cs.Raylib.LoadShader(File.Exists(vertex) ? vertex : null!, fragment);
+        var shader = Compile(File.Exists(vertex) ? File.ReadAllText(vertex) : null, File.ReadAllText(fragment));
         if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
         {
             Logging.Log.Warning($"Shader failed to compile, drawing with the default one: {name}");
             return null;
         }
         return shader;
+    }
+
+    // The string overloads cannot pass "no vertex shader", so both sources go over as UTF-8 by hand.
+    private static Shader Compile(string? vertexSource, string fragmentSource)
+    {
+        var vertexBytes = vertexSource == null ? null : NullTerminated(vertexSource);
+        var fragmentBytes = NullTerminated(fragmentSource);
+        fixed (byte* vs = vertexBytes)
+        fixed (byte* fs = fragmentBytes)
+        {
+            return Raylib_cs.Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+        }
+    }
+
+    private static byte[] NullTerminated(string text)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 
     public void Dispose()

@@ -9,6 +9,9 @@ public sealed record WindowOptions
     public int MinWidth { get; init; } = 270;
     public int MinHeight { get; init; } = 480;
 
+    /// <summary>Where shaders are found by name; the exe's Resources/Shaders when unset.</summary>
+    public string? ShaderFolder { get; init; }
+
     /// <summary>Save a PNG of frame <see cref="ScreenshotAfterFrames"/> here, then close.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -1,2 +1,28 @@
-// Entry point of the game. For now it only reports what it is; the window arrives with the engine backend.
-Console.WriteLine("Tincture 0.1.0 — the window is on its way.");
+using Tincture;
+using Tincture.Engine;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Raylib;
+
+// Entry point: read the command line, open the window and show the scene.
+var (options, error) = LaunchOptions.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine($"tincture: {error}");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+if (!DisplayCheck.HasDisplay())
+{
+    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    return 1;
+}
+
+var window = new RaylibWindow(options.ToWindowOptions());
+window.Run(new GameLoop(), _ => DemoScene.Build());
+Log.Info($"Frames: {window.Stats}");
+return 0;

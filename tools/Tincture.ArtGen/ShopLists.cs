@@ -12,7 +12,7 @@ namespace Tincture.ArtGen;
 /// </summary>
 internal static class ShopLists
 {
-    public static readonly (string Kind, IReadOnlyList<string> Ids, int FirstPrice, int Step)[] Kinds =
+    private static readonly (string Kind, IReadOnlyList<string> Ids, int FirstPrice, int Step)[] Kinds =
     [
         ("Backgrounds", BackgroundScenes.All.Select(b => b.Id).ToArray(), 500, 250),
         ("Containers", FlaskSkins.All.Select(s => s.Id).ToArray(), 400, 200),
@@ -20,7 +20,7 @@ internal static class ShopLists
     ];
 
     /// <summary>"Default" is the starter item every player owns, so it costs nothing; the others step up.</summary>
-    public static int Price(int position, int firstPrice, int step) => position == 0 ? 0 : firstPrice + step * (position - 1);
+    private static int Price(int position, int firstPrice, int step) => position == 0 ? 0 : firstPrice + step * (position - 1);
 
     public static void Write(string resourcesRoot)
     {

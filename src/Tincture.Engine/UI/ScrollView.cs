@@ -90,7 +90,8 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !IsActiveAndEnabled || Content == null) return;
-        pointerStartLocal = PointerInViewport(eventData);
+        // From the press, not from where the drag threshold was crossed: the content stays under the finger.
+        pointerStartLocal = Viewport?.WorldToLocal(Canvas.ScreenToCanvasWorld(eventData.PressPosition)) ?? Vector2.Zero;
         contentStartPosition = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
         IsDragging = true;

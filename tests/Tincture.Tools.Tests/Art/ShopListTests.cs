@@ -54,4 +54,17 @@ public class ShopListTests
             Assert.Equal(expected, names);
         }
     }
+
+    /// <summary>A level of n flasks plays n − 2 colours above four flasks and n − 1 up to four; each colour needs its own sprite.</summary>
+    [Fact]
+    public void EveryFillerPackCoversTheMostColoursAnyShippedLevelUses()
+    {
+        var levels = Json.FromJson<LevelsWrapper>(File.ReadAllText(ShippedArt.Full("Levels.json"))).Levels;
+        var mostColours = levels.Max(level => level.CountContainers > 4 ? (int)level.CountContainers - 2 : (int)level.CountContainers - 1);
+        foreach (var item in Items(ContentType.Fillers))
+        {
+            var folder = ShippedArt.Full(ShippedArt.ContentPath(item.Id, "Fillers", isPreview: false));
+            Assert.True(Directory.EnumerateFiles(folder, "*.png").Count() >= mostColours, $"{item.Id} has fewer sprites than the {mostColours} colours of the largest level");
+        }
+    }
 }

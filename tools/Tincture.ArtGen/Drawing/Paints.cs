@@ -35,8 +35,6 @@ internal static class Paints
     /// <summary>A blurred fill of the path in its place, for halos and soft light.</summary>
     public static void Glow(SKCanvas canvas, SKPath path, float blur, SKColor colour) => Shadow(canvas, path, 0, blur, colour);
 
-    public static void Circle(SKCanvas canvas, float x, float y, float radius, SKPaint paint) => canvas.DrawCircle(x, y, radius, paint);
-
     public static SKPath RoundRect(SKRect rect, float radius)
     {
         var path = new SKPath();

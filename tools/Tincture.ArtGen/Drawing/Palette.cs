@@ -30,7 +30,6 @@ internal static class Palette
     ];
 
     public static readonly SKColor Ink = new(0x1D, 0x1B, 0x3A);
-    public static readonly SKColor White = new(0xFF, 0xFF, 0xFF);
     public static readonly SKColor Green = new(0x3C, 0xCB, 0x5E);
     public static readonly SKColor Blue = new(0x3A, 0x8D, 0xFF);
     public static readonly SKColor Orange = new(0xFF, 0x9F, 0x1C);
@@ -38,7 +37,6 @@ internal static class Palette
     public static readonly SKColor Purple = new(0x7B, 0x5C, 0xFF);
     public static readonly SKColor Red = new(0xF2, 0x44, 0x4A);
     public static readonly SKColor Gold = new(0xFF, 0xC8, 0x3D);
-    public static readonly SKColor Grey = new(0xB9, 0xBE, 0xD3);
 
     /// <summary>Mixes towards white by <paramref name="amount"/> (0..1).</summary>
     public static SKColor Lighten(SKColor colour, float amount) => Mix(colour, SKColors.White, amount);

@@ -15,10 +15,11 @@ internal sealed class CandyStyle : IFillerStyle
         var hue = Palette.Fillers[colour];
         var c = size / 2;
         var r = size * 0.45f;
-        var cream = Palette.IsLight(hue) ? new SKColor(0xFF, 0xE0, 0xEC) : new SKColor(0xFF, 0xFC, 0xF7);
+        var cream = new SKColor(0xFF, 0xFC, 0xF7);
         using (var disc = Paints.Radial(new SKPoint(c - r * 0.3f, c - r * 0.35f), r * 1.4f, [SKColors.White, cream, Palette.Mix(cream, hue, 0.25f)], [0, 0.5f, 1]))
             canvas.DrawCircle(c, c, r, disc);
-        PaintSwirl(canvas, c, r, Palette.IsLight(hue) ? Palette.Fillers[7] : hue, colour);
+        // The white sweet gets silver stripes: any hue would make it a twin of that hue's sweet.
+        PaintSwirl(canvas, c, r, Palette.IsLight(hue) ? new SKColor(0xA9, 0xB2, 0xC6) : hue, colour);
         using (var rim = Paints.Stroke(Palette.WithAlpha(Palette.Darken(hue, 0.4f), 0.55f), r * 0.05f))
             canvas.DrawCircle(c, c, r - r * 0.025f, rim);
         using (var core = Paints.Fill(SKColors.White))

@@ -30,7 +30,7 @@ internal sealed class MarbleStyle : IFillerStyle
     /// <summary>Three curved vanes from the core, like the eye of a cat's-eye marble.</summary>
     private static void PaintVanes(SKCanvas canvas, int colour, float c, float r, SKColor hue)
     {
-        var vane = Palette.IsLight(hue) ? Palette.Fillers[1] : Palette.Lighten(hue, 0.45f);
+        var vane = Palette.IsLight(hue) ? new SKColor(0xA9, 0xB2, 0xC6) : Palette.Lighten(hue, 0.45f);
         canvas.Save();
         canvas.RotateDegrees(colour * 47f, c, c);
         for (var i = 0; i < 3; i++)

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+using Tincture.Engine.Input;
+
+namespace Tincture.Engine.Raylib;
+
+/// <summary>
+/// Turns this frame's mouse, touch and key state into engine events. On the desktop the window
+/// system reports a touch screen as the primary mouse button, so touches arrive through the mouse;
+/// extra touch points are reported with their own ids.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (MouseButton Button, int Id)[] Buttons =
+    {
+        (MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2),
+    };
+
+    private readonly Dictionary<int, Vector2> touches = new();
+    private readonly HashSet<int> seenTouches = new();
+    private Vector2 lastMouse = new(float.NaN);
+
+    public void Poll(InputQueue queue)
+    {
+        PollMouse(queue);
+        PollExtraTouches(queue);
+        PollKey(queue, Raylib_cs.KeyboardKey.Escape, KeyCode.Escape);
+        PollKey(queue, Raylib_cs.KeyboardKey.Enter, KeyCode.Enter);
+        PollKey(queue, Raylib_cs.KeyboardKey.Space, KeyCode.Space);
+        PollKey(queue, Raylib_cs.KeyboardKey.Backspace, KeyCode.Backspace);
+    }
+
+    private void PollMouse(InputQueue queue)
+    {
+        var position = Raylib_cs.Raylib.GetMousePosition();
+        if (position != lastMouse)
+        {
+            // Moves come first, so a press is routed where the pointer now is.
+            if (!float.IsNaN(lastMouse.X)) queue.Enqueue(new PointerEvent(PointerEventKind.Move, position));
+            lastMouse = position;
+        }
+        foreach (var (button, id) in Buttons)
+        {
+            if (Raylib_cs.Raylib.IsMouseButtonPressed(button)) queue.Enqueue(new PointerEvent(PointerEventKind.Down, position, id));
+            if (Raylib_cs.Raylib.IsMouseButtonReleased(button)) queue.Enqueue(new PointerEvent(PointerEventKind.Up, position, id));
+        }
+        var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) queue.Enqueue(new PointerEvent(PointerEventKind.Scroll, position, 0, wheel));
+    }
+
+    // Touch point 0 is the mouse; only further fingers are reported here.
+    private void PollExtraTouches(InputQueue queue)
+    {
+        seenTouches.Clear();
+        var count = Raylib_cs.Raylib.GetTouchPointCount();
+        for (var i = 1; i < count; i++)
+        {
+            var id = Raylib_cs.Raylib.GetTouchPointId(i) + 1;
+            var position = Raylib_cs.Raylib.GetTouchPosition(i);
+            seenTouches.Add(id);
+            if (!touches.TryGetValue(id, out var last))
+                queue.Enqueue(new PointerEvent(PointerEventKind.Down, position, 0, default, id));
+            else if (last != position)
+                queue.Enqueue(new PointerEvent(PointerEventKind.Move, position, 0, default, id));
+            touches[id] = position;
+        }
+        foreach (var (id, position) in touches)
+        {
+            if (seenTouches.Contains(id)) continue;
+            queue.Enqueue(new PointerEvent(PointerEventKind.Up, position, 0, default, id));
+            touches.Remove(id);
+        }
+    }
+
+    private static void PollKey(InputQueue queue, Raylib_cs.KeyboardKey key, KeyCode code)
+    {
+        if (Raylib_cs.Raylib.IsKeyPressed(key)) queue.Enqueue(new KeyEvent(code, IsDown: true));
+        if (Raylib_cs.Raylib.IsKeyReleased(key)) queue.Enqueue(new KeyEvent(code, IsDown: false));
+    }
+}

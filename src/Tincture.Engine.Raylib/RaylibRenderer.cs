@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using Tincture.Engine.Rendering;
+using Material = Tincture.Engine.Rendering.Material;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Tincture.Engine.Raylib;
+
+/// <summary>
+/// Draws a draw list with Raylib. A material switches its shader on and binds its floats; the shader
+/// stays on while the same material draws, so a run of flasks sharing one material is one batch.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly ShaderCache shaders;
+    private readonly NativeTextCache texts = new();
+    private readonly FontBook font;
+    private Material? activeMaterial;
+    private bool shaderOn;
+    private bool scissorOn;
+
+    public RaylibRenderer(string shaderFolder, FontBook font)
+    {
+        shaders = new ShaderCache(shaderFolder);
+        this.font = font;
+    }
+
+    public void Draw(DrawList list)
+    {
+        Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            switch (command.Kind)
+            {
+                case DrawKind.ClipBegin:
+                    BeginClip(command.Clip);
+                    break;
+                case DrawKind.ClipEnd:
+                    EndClip();
+                    break;
+                default:
+                    UseMaterial(command.Material);
+                    DrawShape(command);
+                    break;
+            }
+        }
+        UseMaterial(null);
+        EndClip();
+        texts.EndFrame();
+    }
+
+    private void DrawShape(in DrawCommand command)
+    {
+        var color = command.Color.ToRaylib();
+        if (command.Kind == DrawKind.Text)
+        {
+            if (command.Text != null)
+                font.Draw(texts.Get(command.Text), new Vector2(command.Destination.X, command.Destination.Y), command.FontSize, color);
+            return;
+        }
+        var texture = command.Sprite != null ? textures.Get(command.Sprite.TexturePath) : null;
+        var destination = new Rectangle(command.Destination.X, command.Destination.Y, command.Destination.Width, command.Destination.Height);
+        if (texture is not { } t)
+        {
+            Raylib_cs.Raylib.DrawRectanglePro(destination, command.Origin, command.Rotation, color);
+            return;
+        }
+        if (command.Kind == DrawKind.Sliced)
+        {
+            DrawSliced(t, command, color);
+            return;
+        }
+        var source = new Rectangle(command.Source.X, command.Source.Y, command.Source.Width, command.Source.Height);
+        Raylib_cs.Raylib.DrawTexturePro(t, source, destination, command.Origin, command.Rotation, color);
+    }
+
+    /// <summary>Nine quads: corners at the border's size times the slice scale, edges and centre stretched.</summary>
+    private static void DrawSliced(Texture2D texture, in DrawCommand command, Raylib_cs.Color color)
+    {
+        var border = command.Sprite!.Border; // left, bottom, right, top
+        var src = command.Source;
+        var sx = src.X;
+        var sy = src.Y;
+        var sw = MathF.Abs(src.Width);
+        var sh = MathF.Abs(src.Height);
+        var left = command.Destination.X - command.Origin.X;
+        var top = command.Destination.Y - command.Origin.Y;
+        var width = command.Destination.Width;
+        var height = command.Destination.Height;
+        var k = command.SliceScale;
+        // Borders that would overlap on a small quad shrink together.
+        var kx = Math.Min(k, (border.X + border.Z) > 0 ? width / (border.X + border.Z) : k);
+        var ky = Math.Min(k, (border.Y + border.W) > 0 ? height / (border.Y + border.W) : k);
+
+        Span<float> srcX = stackalloc float[] { sx, sx + border.X, sx + sw - border.Z, sx + sw };
+        Span<float> srcY = stackalloc float[] { sy, sy + border.W, sy + sh - border.Y, sy + sh };
+        Span<float> dstX = stackalloc float[] { left, left + border.X * kx, left + width - border.Z * kx, left + width };
+        Span<float> dstY = stackalloc float[] { top, top + border.W * ky, top + height - border.Y * ky, top + height };
+        for (var row = 0; row < 3; row++)
+        for (var column = 0; column < 3; column++)
+        {
+            var dw = dstX[column + 1] - dstX[column];
+            var dh = dstY[row + 1] - dstY[row];
+            if (dw <= 0 || dh <= 0) continue;
+            var source = new Rectangle(srcX[column], srcY[row], srcX[column + 1] - srcX[column], srcY[row + 1] - srcY[row]);
+            var destination = new Rectangle(dstX[column], dstY[row], dw, dh);
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+        }
+    }
+
+    private void UseMaterial(Material? material)
+    {
+        if (ReferenceEquals(material, activeMaterial)) return;
+        if (shaderOn)
+        {
+            // Ending the shader flushes the batch, so the previous material's uniforms apply to its own quads.
+            Raylib_cs.Raylib.EndShaderMode();
+            shaderOn = false;
+        }
+        activeMaterial = material;
+        if (material == null || shaders.Get(material.ShaderName) is not { } shader) return;
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+        shaders.Bind(shader, material);
+        shaderOn = true;
+    }
+
+    private void BeginClip(DrawRect clip)
+    {
+        EndClip();
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y),
+            (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        scissorOn = true;
+    }
+
+    private void EndClip()
+    {
+        if (!scissorOn) return;
+        Raylib_cs.Raylib.EndScissorMode();
+        scissorOn = false;
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        shaders.Dispose();
+        texts.Dispose();
+    }
+}

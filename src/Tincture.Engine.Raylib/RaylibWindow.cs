@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tincture.Engine.Rendering;
+using Tincture.Engine.UI;
+
+namespace Tincture.Engine.Raylib;
+
+/// <summary>
+/// The desktop window. Each frame: read the window's size, queue the input, run one engine frame,
+/// build the draw list and draw it. F11 switches full screen. The loop's target frame rate caps the
+/// frames (60 when the game sets none).
+/// </summary>
+public sealed class RaylibWindow
+{
+    private const int DefaultFrameRate = 60;
+    private readonly WindowOptions options;
+    private readonly RaylibInput input = new();
+    private readonly DrawListBuilder builder = new();
+    private readonly DrawList drawList = new();
+
+    public RaylibWindow(WindowOptions options) => this.options = options;
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
+    public void Run(GameLoop loop, Action<GameLoop> buildScene)
+    {
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        Open();
+        var previousMeasurer = TextMeasurement.Current;
+        // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
+        var font = new FontBook(FontLocator.FindSansFont());
+        var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font);
+        try
+        {
+            TextMeasurement.Current = font;
+            if (font.Path == null) Logging.Log.Warning("No TrueType font found through fontconfig; drawing text with the built-in font.");
+            GameLoop.Current = loop;
+            loop.ScreenSize = ScreenSize();
+            buildScene(loop);
+            RunFrames(loop, renderer);
+        }
+        finally
+        {
+            TextMeasurement.Current = previousMeasurer;
+            renderer.Dispose();
+            font.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private void Open()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib_cs.Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib_cs.Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
+    }
+
+    private void RunFrames(GameLoop loop, RaylibRenderer renderer)
+    {
+        var appliedFrameRate = 0;
+        var frame = 0;
+        var clock = Stopwatch.StartNew();
+        var lastFrameStart = 0.0;
+        while (!Raylib_cs.Raylib.WindowShouldClose())
+        {
+            appliedFrameRate = ApplyFrameRate(loop, appliedFrameRate);
+            if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            var frameStart = clock.Elapsed.TotalMilliseconds;
+
+            loop.ScreenSize = ScreenSize();
+            input.Poll(loop.Input);
+            loop.Tick(Raylib_cs.Raylib.GetFrameTime());
+            builder.Build(loop.World, loop.ScreenSize, drawList);
+
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw(drawList);
+            var work = clock.Elapsed.TotalMilliseconds - frameStart;
+            frame++;
+            var screenshot = options.ScreenshotPath != null && frame == options.ScreenshotAfterFrames;
+            if (screenshot) SaveScreenshot(options.ScreenshotPath!);
+            Raylib_cs.Raylib.EndDrawing();
+
+            Stats.Add(work, frame > 1 ? frameStart - lastFrameStart : 0);
+            lastFrameStart = frameStart;
+            if (screenshot || frame >= options.MaxFrames) break;
+        }
+    }
+
+    private static int ApplyFrameRate(GameLoop loop, int applied)
+    {
+        var wanted = loop.Time.TargetFrameRate > 0 ? loop.Time.TargetFrameRate : DefaultFrameRate;
+        if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+
+    private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    /// <summary>Read back the frame just drawn, before it is shown, and write it as a PNG.</summary>
+    private static void SaveScreenshot(string path)
+    {
+        // Quads still waiting in the batch are not in the frame buffer yet.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib_cs.Raylib.ExportImage(image, path)) throw new IOException($"The screenshot could not be written to {path}.");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace Tincture.Tests;
+
+public class ExeWindowTests
+{
+    [Fact]
+    public void Without_a_display_the_exe_fails_at_once_naming_xvfb_run()
+    {
+        var result = ExeRunner.Run(new[] { "--frames", "1" }, env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        }, timeoutSeconds: 30);
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_bad_command_line_prints_the_usage()
+    {
+        var result = ExeRunner.Run(new[] { "--frames", "soon" }, timeoutSeconds: 30);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--frames needs a whole number", result.Error);
+        Assert.Contains("usage: tincture", result.Error);
+    }
+
+    [WindowFact]
+    public void The_exe_saves_a_screenshot_of_its_scene_and_quits()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("tincture-shot-").FullName, "frame.png");
+        var result = ExeRunner.Run(new[] { "--screenshot", path, "--after-frames", "3" });
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            // The default background is a violet picture: blue well above green near the bottom corner.
+            var corner = Raylib.GetImageColor(image, 20, 900);
+            Assert.True(corner.B > corner.G + 40, $"background pixel {corner.R},{corner.G},{corner.B}");
+            // The level title is white text in the top band: some pixels there are near white.
+            Assert.True(CountBright(image, 150, 40, 240, 80) > 200, "the title should show in the top band");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static int CountBright(Image image, int x, int y, int width, int height)
+    {
+        var count = 0;
+        for (var py = y; py < y + height; py++)
+        for (var px = x; px < x + width; px++)
+        {
+            var c = Raylib.GetImageColor(image, px, py);
+            if (c.R > 235 && c.G > 235 && c.B > 235) count++;
+        }
+        return count;
+    }
+}
