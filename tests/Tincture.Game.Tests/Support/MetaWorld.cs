@@ -99,6 +99,8 @@ public sealed class MetaWorld : IDisposable
     {
         Services.Instance.AnalyticsService = null;
         log.Dispose();
+        // Saved before its folder goes, so no later frame of another test tries to save it there.
+        PreferenceStore.Current.Save();
         ResourceStore.Current = previousResources;
         PreferenceStore.Current = previousPreferences;
         GameLoop.Current = previousLoop;
