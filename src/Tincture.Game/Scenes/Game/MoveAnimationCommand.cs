@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tincture.Engine.Tweening;
 using Tincture.Game.Puzzle;
+using Tincture.Game.Util;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -48,16 +49,14 @@ public sealed class MoveAnimationCommand : IAsyncCommand
             FillerPaths.HoverPoint(lastContainer, filler),
             lastContainer.GetFillerPosition(filler, lastContainer.Container.Fillers.Count - 1),
         ];
-        undoDisposable.Cancel();
-        undoDisposable.Dispose();
+        undoDisposable.CancelAndDispose();
         undoDisposable = new CancellationTokenSource();
         return Fly(path, MoveDuration * 0.5f, lastContainer);
     }
 
     public void Dispose()
     {
-        undoDisposable.Cancel();
-        undoDisposable.Dispose();
+        undoDisposable.CancelAndDispose();
     }
 
     private Task Fly(Vector3[] path, float stepDuration, ContainerBehaviour landing)

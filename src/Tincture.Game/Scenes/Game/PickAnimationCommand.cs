@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tincture.Engine.Tweening;
 using Tincture.Game.Puzzle;
+using Tincture.Game.Util;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -26,8 +27,7 @@ public sealed class PickAnimationCommand : IAsyncCommand
     public Task Undo()
     {
         // A second sink cancels the first one's wait, so only the latest completes normally.
-        undoDisposable.Cancel();
-        undoDisposable.Dispose();
+        undoDisposable.CancelAndDispose();
         undoDisposable = new CancellationTokenSource();
         if (filler.IsDestroyed)
         {
@@ -42,7 +42,6 @@ public sealed class PickAnimationCommand : IAsyncCommand
 
     public void Dispose()
     {
-        undoDisposable.Cancel();
-        undoDisposable.Dispose();
+        undoDisposable.CancelAndDispose();
     }
 }
