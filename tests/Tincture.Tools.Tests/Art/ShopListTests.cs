@@ -1,3 +1,4 @@
+using Tincture.Engine.Resources;
 using Tincture.Game.Meta.Content;
 
 namespace Tincture.Tools.Tests.Art;
@@ -29,28 +30,28 @@ public class ShopListTests
         Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
     }
 
+    /// <summary>Loaded through the engine's resource store, as the game will: a missing or broken PNG is simply absent.</summary>
     [Fact]
-    public void EveryItemHasContentSpritesAndAPreview()
+    public void EveryItemHasContentSpritesAndAPreviewTheEngineCanLoad()
     {
+        var store = new ResourceStore(ShippedArt.Root);
         foreach (var kind in Kinds)
         foreach (var item in Items(kind))
         {
-            var content = ShippedArt.Full(ShippedArt.ContentPath(item.Id, kind.ToString(), isPreview: false));
-            Assert.True(Directory.Exists(content) && Directory.EnumerateFiles(content, "*.png").Any(), $"no content sprites for {kind} {item.Id}");
-            var preview = ShippedArt.Full(ShippedArt.ContentPath(item.Id, kind.ToString(), isPreview: true) + ".png");
-            Assert.True(File.Exists(preview), $"no preview for {kind} {item.Id}");
+            Assert.True(store.LoadAllSprites(ShippedArt.ContentPath(item.Id, kind.ToString(), isPreview: false)).Count > 0, $"no content sprites for {kind} {item.Id}");
+            Assert.True(store.LoadSprite(ShippedArt.ContentPath(item.Id, kind.ToString(), isPreview: true)) is not null, $"no preview for {kind} {item.Id}");
         }
     }
 
-    /// <summary>The largest level has 12 colours; every pack carries all 14 so colours map to sprites in file-name order.</summary>
+    /// <summary>Colours take a pack's sprites in the loader's file-name order, so every pack numbers all 14 from 00.</summary>
     [Fact]
     public void EveryFillerPackHasFourteenSpritesNamedInOrder()
     {
-        var expected = Enumerable.Range(0, 14).Select(i => $"{i:00}.png").ToList();
+        var store = new ResourceStore(ShippedArt.Root);
+        var expected = Enumerable.Range(0, 14).Select(i => $"{i:00}").ToList();
         foreach (var item in Items(ContentType.Fillers))
         {
-            var folder = ShippedArt.Full(ShippedArt.ContentPath(item.Id, "Fillers", isPreview: false));
-            var names = Directory.EnumerateFiles(folder, "*.png").Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal).ToList();
+            var names = store.LoadAllSprites(ShippedArt.ContentPath(item.Id, "Fillers", isPreview: false)).Select(sprite => sprite.Name).ToList();
             Assert.Equal(expected, names);
         }
     }

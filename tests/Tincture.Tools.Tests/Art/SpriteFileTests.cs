@@ -1,5 +1,6 @@
-using Newtonsoft.Json.Linq;
-using Tincture.ArtGen.Fillers;
+using System.Numerics;
+using Tincture.Engine.Rendering;
+using Tincture.Engine.Resources;
 
 namespace Tincture.Tools.Tests.Art;
 
@@ -29,44 +30,42 @@ public class SpriteFileTests
         }
     }
 
+    /// <summary>Every sprite decodes, and the engine reads its sidecar into one shared scale, a pivot inside it and a border that fits.</summary>
     [Fact]
-    public void InterfaceAndParticleSpritesAreValidAndTheirSidecarsFit()
+    public void EverySpriteIsAValidPngWhoseImportSettingsFit()
     {
-        var files = Pngs("Sprites").ToList();
+        var store = new ResourceStore(ShippedArt.Root);
+        var files = Pngs("Sprites").Concat(Pngs("Content")).ToList();
         Assert.Contains(files, path => path.EndsWith("IconUndo.png", StringComparison.Ordinal));
-        foreach (var path in files.Concat(Pngs("Content")))
+        foreach (var path in files)
         {
             var png = PngFile.Read(path);
-            var sidecar = Path.ChangeExtension(path, ".sprite.json");
-            if (!File.Exists(sidecar))
-                continue;
-            var import = JObject.Parse(File.ReadAllText(sidecar));
-            Assert.Equal(100, (int)import["pixelsPerUnit"]!);
-            Assert.InRange((float)import["pivotX"]!, 0f, 1f);
-            Assert.InRange((float)import["pivotY"]!, 0f, 1f);
-            if (import["border"] is JArray border)
-            {
-                var (left, bottom, right, top) = ((int)border[0], (int)border[1], (int)border[2], (int)border[3]);
-                Assert.True(left + right < png.Width && bottom + top < png.Height, $"{sidecar}: border does not fit {png.Width}x{png.Height}");
-            }
+            var sprite = Load(store, path);
+            Assert.Equal(new Vector2(png.Width, png.Height), sprite.Size);
+            Assert.Equal(100f, sprite.PixelsPerUnit);
+            Assert.True(sprite.NormalizedPivot is { X: >= 0 and <= 1, Y: >= 0 and <= 1 }, $"{path}: pivot {sprite.NormalizedPivot} is outside the sprite");
+            var border = sprite.Border;
+            Assert.True(border.X + border.Z < png.Width && border.Y + border.W < png.Height, $"{path}: border {border} does not fit {png.Width}x{png.Height}");
         }
     }
 
     /// <summary>
-    /// The game stacks fillers upward from a flask's pivot, one cell each. Every skin must have its
-    /// glass floor just under the pivot, stay see-through for four cells, and close with its lip above them.
+    /// The game stacks fillers upward from a flask's pivot, one filler height each. Every skin must have
+    /// its glass floor just under the pivot, stay see-through for four fillers, and close with its lip above them.
     /// </summary>
     [Fact]
     public void FourFillersStandInsideEveryFlaskAboveItsPivot()
     {
         const int opaque = 160, seeThrough = 128, floorSearch = 14;
+        var store = new ResourceStore(ShippedArt.Root);
+        var filler = store.LoadSprite("Content/Fillers/Default/Content/00") ?? throw new InvalidOperationException("no default filler");
         foreach (var path in Pngs("Content/Containers").Where(p => Path.GetFileName(p) == "00.png"))
         {
             var png = PngFile.Read(path);
-            var pivotY = (float)JObject.Parse(File.ReadAllText(Path.ChangeExtension(path, ".sprite.json")))["pivotY"]!;
-            var pivotRow = (int)MathF.Round(png.Height * (1 - pivotY));
-            var x = png.Width / 2;
-            var stackTop = pivotRow - 4 * FillerPacks.CellSize;
+            var flask = Load(store, path);
+            var pivotRow = (int)MathF.Round(png.Height - flask.Pivot.Y);
+            var x = (int)flask.Pivot.X;
+            var stackTop = pivotRow - (int)(4 * filler.Size.Y);
             Assert.True(Enumerable.Range(pivotRow, floorSearch).Any(y => y < png.Height && png.Alpha(x, y) >= opaque), $"{path}: no glass floor under the pivot");
             for (var y = stackTop; y < pivotRow; y++)
                 Assert.True(png.Alpha(x, y) < seeThrough, $"{path}: row {y} would hide a filler");
@@ -79,10 +78,16 @@ public class SpriteFileTests
     {
         var path = ShippedArt.Full("Sprites/UI/HandPointer.png");
         var png = PngFile.Read(path);
-        var import = JObject.Parse(File.ReadAllText(Path.ChangeExtension(path, ".sprite.json")));
-        var x = (int)((float)import["pivotX"]! * png.Width);
-        var y = (int)((1 - (float)import["pivotY"]!) * png.Height);
+        var hand = Load(new ResourceStore(ShippedArt.Root), path);
+        var x = (int)hand.Pivot.X;
+        var y = (int)(png.Height - hand.Pivot.Y);
         Assert.True(png.Alpha(x, y + 4) > 200, "the pivot misses the fingertip");
         Assert.True(png.Alpha(x, Math.Max(0, y - 8)) < 60, "the finger goes on past the pivot");
+    }
+
+    private static Sprite Load(ResourceStore store, string path)
+    {
+        var relative = Path.ChangeExtension(Path.GetRelativePath(ShippedArt.Root, path), null).Replace(Path.DirectorySeparatorChar, '/');
+        return store.LoadSprite(relative) ?? throw new InvalidOperationException($"the engine cannot load {relative}");
     }
 }

@@ -54,15 +54,25 @@ internal sealed class PlanetStyle : IFillerStyle
     private static void PaintCraters(SKCanvas canvas, int colour, float c, float r, SKColor hue)
     {
         var random = new SeededRandom(colour * 17 + 3);
-        for (var i = 0; i < 6; i++)
+        // Broad soft patches first, so the surface is not one flat colour.
+        for (var i = 0; i < 4; i++)
+        {
+            var x = c + random.Range(-0.7f, 0.7f) * r;
+            var y = c + random.Range(-0.7f, 0.7f) * r;
+            var size = r * random.Range(0.3f, 0.55f);
+            using var patch = Paints.Radial(new SKPoint(x, y), size, [Palette.WithAlpha(Palette.Darken(hue, 0.2f), 0.35f), Palette.WithAlpha(Palette.Darken(hue, 0.2f), 0)]);
+            canvas.DrawCircle(x, y, size, patch);
+        }
+        for (var i = 0; i < 5; i++)
         {
             var x = c + random.Range(-0.6f, 0.6f) * r;
             var y = c + random.Range(-0.6f, 0.6f) * r;
-            var size = r * random.Range(0.1f, 0.22f);
-            using var pit = Paints.Fill(Palette.WithAlpha(Palette.Darken(hue, 0.35f), 0.6f));
+            var size = r * random.Range(0.07f, 0.2f);
+            using var pit = Paints.Radial(new SKPoint(x - size * 0.3f, y - size * 0.3f), size * 1.2f,
+                [Palette.WithAlpha(Palette.Darken(hue, 0.35f), 0.55f), Palette.WithAlpha(Palette.Darken(hue, 0.2f), 0.25f)]);
             canvas.DrawCircle(x, y, size, pit);
-            using var lip = Paints.Stroke(Palette.WithAlpha(Palette.Lighten(hue, 0.5f), 0.55f), size * 0.25f);
-            canvas.DrawArc(new SKRect(x - size, y - size, x + size, y + size), 20, 140, false, lip);
+            using var lip = Paints.Stroke(Palette.WithAlpha(Palette.Lighten(hue, 0.5f), 0.5f), size * 0.22f);
+            canvas.DrawArc(new SKRect(x - size, y - size, x + size, y + size), 10, 120, false, lip);
         }
     }
 

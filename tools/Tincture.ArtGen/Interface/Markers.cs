@@ -92,34 +92,42 @@ internal static class Markers
         canvas.DrawCircle(c + r * MathF.Cos(end), c + r * MathF.Sin(end), 8, head);
     }
 
+    /// <summary>A gloved hand pointing up: index finger raised, three fingers curled, the thumb across them.</summary>
     private static void Hand(SKCanvas canvas)
     {
-        using var finger = Paints.RoundRect(new SKRect(FingerTip.X - 21, FingerTip.Y, FingerTip.X + 21, 140), 21);
-        using var palm = Paints.RoundRect(new SKRect(62, 100, 174, 202), 36);
-        using var knuckles = new SKPath();
-        knuckles.AddCircle(132, 112, 22);
-        knuckles.AddCircle(158, 128, 19);
-        using var thumb = new SKPath();
-        thumb.AddRoundRect(new SKRect(24, 118, 96, 158), 20, 20);
-        thumb.Transform(SKMatrix.CreateRotationDegrees(28, 60, 138));
-        using var hand = Union(finger, palm, knuckles, thumb);
+        using var finger = Paints.RoundRect(new SKRect(FingerTip.X - 21, FingerTip.Y, FingerTip.X + 21, 150), 21);
+        using var fist = Paints.RoundRect(new SKRect(66, 96, 172, 200), 38);
+        using var curled = new SKPath();
+        foreach (var top in new[] { 98f, 128f, 158f })
+            curled.AddRoundRect(new SKRect(112, top, 180, top + 34), 17, 17);
+        using var hand = Union(finger, fist, curled);
         Paints.Shadow(canvas, hand, 8, 7, Palette.WithAlpha(Palette.Ink, 0.35f));
-        using (var outline = Paints.Stroke(Palette.Ink, 10))
-            canvas.DrawPath(hand, outline);
-        using (var skin = Paints.Vertical(0, 200, SKColors.White, new SKColor(0xE8, 0xEA, 0xF6)))
-            canvas.DrawPath(hand, skin);
-        using (var crease = Paints.Stroke(Palette.WithAlpha(Palette.Ink, 0.45f), 5))
+        var glove = Paints.Vertical(0, 200, SKColors.White, new SKColor(0xE6, 0xE9, 0xF5));
+        using (glove)
         {
-            canvas.DrawArc(new SKRect(110, 120, 150, 150), 200, 110, false, crease);
-            canvas.DrawArc(new SKRect(138, 134, 172, 160), 210, 100, false, crease);
+            Outlined(canvas, hand, glove);
+            using (var seam = Paints.Stroke(Palette.WithAlpha(Palette.Ink, 0.8f), 5))
+            {
+                canvas.DrawLine(126, 130, 172, 130, seam);
+                canvas.DrawLine(126, 160, 172, 160, seam);
+            }
+            using var thumb = new SKPath();
+            thumb.AddRoundRect(new SKRect(46, 132, 128, 166), 17, 17);
+            thumb.Transform(SKMatrix.CreateRotationDegrees(-18, 86, 149));
+            Outlined(canvas, thumb, glove);
         }
-        using (var nail = Paints.Fill(new SKColor(0xF0, 0xE4, 0xF4)))
+        using (var nail = Paints.Fill(new SKColor(0xEE, 0xE6, 0xF6)))
             canvas.DrawRoundRect(new SKRect(FingerTip.X - 11, FingerTip.Y + 10, FingerTip.X + 11, FingerTip.Y + 32), 9, 9, nail);
-        var cuff = new SKRect(70, 192, 170, 234);
-        using (var cuffOutline = Paints.Stroke(Palette.Ink, 10))
-            canvas.DrawRoundRect(cuff, 14, 14, cuffOutline);
-        using var cuffFill = Paints.Vertical(cuff.Top, cuff.Bottom, Palette.Lighten(Palette.Blue, 0.2f), Palette.Blue);
-        canvas.DrawRoundRect(cuff, 14, 14, cuffFill);
+        using var cuff = Paints.RoundRect(new SKRect(72, 190, 168, 234), 14);
+        using var cuffFill = Paints.Vertical(190, 234, Palette.Lighten(Palette.Blue, 0.2f), Palette.Blue);
+        Outlined(canvas, cuff, cuffFill);
+    }
+
+    private static void Outlined(SKCanvas canvas, SKPath path, SKPaint fill)
+    {
+        using var outline = Paints.Stroke(Palette.Ink, 10);
+        canvas.DrawPath(path, outline);
+        canvas.DrawPath(path, fill);
     }
 
     private static SKPath Union(params SKPath[] parts)
