@@ -22,26 +22,21 @@ public class PuzzleBenchmarks
     private const int WorstCaseSeed = 21204;
 
     private PuzzleSystem fullPuzzle = null!;
+    private PuzzleSystem deadEndPuzzle = null!;
     private PuzzleSystem unmatchedPuzzle = null!;
 
-    // Neither state has an empty container, so the dead-end test cannot stop at its first step and
-    // has to look at every top against every target before it answers false.
+    // None of these states has an empty container, so the dead-end test cannot stop at its first
+    // step: it looks at every top against every target before it answers false.
     [GlobalSetup]
     public void Setup()
     {
         // One colour per container: all full, so no target has room.
         fullPuzzle = new PuzzleSystem(Containers, Containers, Capacity, TypicalSeed);
-
-        // Every container has room but wears a top colour no other one shows, so every target
-        // needs a colour comparison.
-        unmatchedPuzzle = new PuzzleSystem(Containers, Containers, Capacity, TypicalSeed);
-        for (var i = 0; i < unmatchedPuzzle.Containers.Count; i++)
+        deadEndPuzzle = BuildDeadEnd();
+        unmatchedPuzzle = BuildUnmatched();
+        if (fullPuzzle.HasMoves() || deadEndPuzzle.HasMoves() || unmatchedPuzzle.HasMoves())
         {
-            var fillers = unmatchedPuzzle.Containers[i].Fillers;
-            fillers.Clear();
-            fillers.Push(new Filler("bottom"));
-            fillers.Push(new Filler("middle"));
-            fillers.Push(new Filler(Guid.NewGuid().ToString()));
+            throw new InvalidOperationException("A benchmark state is not the dead end it should be.");
         }
     }
 
@@ -49,6 +44,7 @@ public class PuzzleBenchmarks
     public void Cleanup()
     {
         fullPuzzle.Dispose();
+        deadEndPuzzle.Dispose();
         unmatchedPuzzle.Dispose();
     }
 
@@ -62,5 +58,55 @@ public class PuzzleBenchmarks
     public bool HasMovesAllFull() => fullPuzzle.HasMoves();
 
     [Benchmark]
+    public bool HasMovesDeadEnd() => deadEndPuzzle.HasMoves();
+
+    [Benchmark]
     public bool HasMovesNoMatchingTop() => unmatchedPuzzle.HasMoves();
+
+    /// <summary>
+    /// The hardest dead end the largest level can reach: its 8 free slots spread over 8 containers
+    /// with distinct top colours, and the 6 full containers topped by the other 4 colours.
+    /// </summary>
+    private static PuzzleSystem BuildDeadEnd()
+    {
+        var colours = Enumerable.Range(0, (int)Colours).Select(_ => Guid.NewGuid().ToString()).ToArray();
+        int[] fullTops = [8, 9, 10, 11, 8, 9];
+        var rest = new List<string>();
+        for (var colour = 0; colour < colours.Length; colour++)
+        {
+            var used = colour < 8 ? 1 : fullTops.Count(top => top == colour);
+            rest.AddRange(Enumerable.Repeat(colours[colour], (int)Capacity - used));
+        }
+
+        var below = new Queue<string>(rest.Shuffle(7));
+        var puzzle = new PuzzleSystem(Colours, Containers, Capacity, TypicalSeed);
+        for (var i = 0; i < puzzle.Containers.Count; i++)
+        {
+            var isRoomy = i < 8;
+            Refill(puzzle.Containers[i], [.. Enumerable.Range(0, isRoomy ? 2 : 3).Select(_ => below.Dequeue()), isRoomy ? colours[i] : colours[fullTops[i - 8]]]);
+        }
+
+        return puzzle;
+    }
+
+    /// <summary>A stress case beyond the game: 14 containers with room and 14 different tops.</summary>
+    private static PuzzleSystem BuildUnmatched()
+    {
+        var puzzle = new PuzzleSystem(Containers, Containers, Capacity, TypicalSeed);
+        foreach (var container in puzzle.Containers)
+        {
+            Refill(container, ["bottom", "middle", Guid.NewGuid().ToString()]);
+        }
+
+        return puzzle;
+    }
+
+    private static void Refill(Container container, string[] bottomUp)
+    {
+        container.Fillers.Clear();
+        foreach (var type in bottomUp)
+        {
+            container.Fillers.Push(new Filler(type));
+        }
+    }
 }

@@ -74,6 +74,20 @@ public class GenerationTests
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", AllFillers(first).First().Type);
     }
 
+    // The shipped levels are only counts and seeds, so the whole construction must never drift.
+    // These patterns were worked out by separate hand-written code from the generation's description
+    // (containers in order, each bottom first, colours numbered by first appearance).
+    [Theory]
+    [InlineData(12u, 14u, 1, "0,1,2,3|4,5,6,3|6,7,6,6|8,0,9,10|0,5,10,11|2,11,9,8|8,4,9,3|1,10,11,4|7,1,7,7|5,9,3,2|4,0,11,8|10,1,2,5||")]
+    [InlineData(3u, 4u, 42, "0,1,0,1|1,2,0,2|0,2,1,2|")]
+    [InlineData(5u, 7u, -2024, "0,1,2,2|3,2,0,4|3,4,3,4|1,1,3,0|2,1,4,0||")]
+    public void Levels_come_out_as_worked_out_by_hand(uint countTypes, uint countContainers, int seed, string expected)
+    {
+        using var puzzle = new PuzzleSystem(countTypes, countContainers, 4, seed);
+
+        Assert.Equal(expected, Pattern(puzzle));
+    }
+
     [Fact]
     public void Different_seeds_give_different_patterns()
     {
