@@ -4,16 +4,17 @@ using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
 
 // Entry point: read the command line, open the window and show the scene.
-var (options, error) = LaunchOptions.Parse(args);
+var (autoplay, windowArgs, autoplayError) = AutoplayOptions.Extract(args);
+var (options, error) = autoplayError == null ? LaunchOptions.Parse(windowArgs) : (null, autoplayError);
 if (options == null)
 {
     Console.Error.WriteLine($"tincture: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    Console.Error.WriteLine(LaunchOptions.Usage + "\n" + AutoplayOptions.Usage);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Console.WriteLine(LaunchOptions.Usage + "\n" + AutoplayOptions.Usage);
     return 0;
 }
 if (!DisplayCheck.HasDisplay())
@@ -23,6 +24,6 @@ if (!DisplayCheck.HasDisplay())
 }
 
 var window = new RaylibWindow(options.ToWindowOptions());
-window.Run(new GameLoop(), _ => DemoScene.Build());
+window.Run(new GameLoop(), loop => GameStart.Build(loop, window, autoplay));
 Log.Info($"Frames: {window.Stats}");
 return 0;

@@ -123,7 +123,8 @@ public sealed class TutorialBehaviour : Component
 
     private void PointAtTarget(SelectedFiller? selected)
     {
-        var target = selected is null ? EmptiestFlask() : coreBehaviour.Containers.First(view => view.Container != selected.Container);
+        var views = coreBehaviour.Containers;
+        var target = views[FirstStepTarget.Find(views.Select(view => view.Container).ToArray(), selected)];
         firstStepText.SetActive(selected is null);
         firstStepTextTapToMove.SetActive(selected is not null);
         var position = target.SceneObject.Position;
@@ -132,8 +133,6 @@ public sealed class TutorialBehaviour : Component
         var hand = position - (target.TopPosition - position);
         handParent.Position = new Vector3(hand.X, hand.Y, 0);
     }
-
-    private ContainerBehaviour EmptiestFlask() => coreBehaviour.Containers.MinBy(view => view.Container.Fillers.Count)!;
 
     private void DrawMarks(SelectedFiller? selected, Dictionary<ContainerBehaviour, SceneObject> marks)
     {

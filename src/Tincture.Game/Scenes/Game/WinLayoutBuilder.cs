@@ -108,6 +108,8 @@ internal static class WinLayoutBuilder
         confetti.Gravity = new Vector2(0, -900f);
         confetti.StartSize = 42f;
         confetti.EndSize = 24f;
+        confetti.StartColor = Color.FromHex("#FFD75E");
+        confetti.EndColor = Color.FromHex("#FF6FA800");
         confetti.MaxBursts = 1;
         return confetti;
     }

@@ -31,8 +31,11 @@ public sealed class RootBehaviour : Component
 
     private CancellationTokenSource? processLevelsCancellation;
 
-    /// <summary>Finishes when start-up has handed over to the level loop, or has given up.</summary>
-    public Task StartUp { get; private set; } = Task.CompletedTask;
+    /// <summary>
+    /// Finishes when start-up has handed over to the level loop, or has given up; null until the
+    /// root's first frame starts it.
+    /// </summary>
+    public Task? StartUp { get; private set; }
 
     /// <summary>The level loop now running; a finished task once it has ended.</summary>
     public Task LevelLoop { get; private set; } = Task.CompletedTask;

@@ -21,8 +21,6 @@ public class RootFlowTests
         Assert.Equal("level-001", PrefsStorage.CurrentLevel);
         Assert.False(world.Scene.Game.Hud.SceneObject.ActiveSelf);
         Assert.True(tutorial.handParent.ActiveSelf);
-        var emptiest = world.Core.Containers.MinBy(view => view.Container.Fillers.Count)!;
-        Assert.Equal(emptiest.SceneObject.Position, tutorial.maskSprite.Position);
 
         world.Run(world.Player.PlayLevel(default));
         world.RunUntil(() => world.Win.claimButton.SceneObject.ActiveInHierarchy, "the claim button");
@@ -46,30 +44,29 @@ public class RootFlowTests
         Assert.False(world.Scene.Game.Hud.SceneObject.ActiveSelf);
     }
 
+    // Tapping wherever the hand points, lifting and pouring in turn, has to win the level.
     [Fact]
-    public void First_step_points_at_the_pour_target_while_a_colour_is_lifted()
+    public void First_step_hand_leads_through_the_level_with_the_text_of_each_half_move()
     {
         using var world = new RootWorld();
         world.RunUntilLevelShown("level-001");
         var tutorial = world.Tutorial;
         world.RunUntil(() => tutorial.firstStepText.ActiveSelf, "the first step's text");
-        var source = world.Core.Containers.First(view => view.Container.Fillers.Count > 0);
 
-        world.Tap(source);
+        for (var taps = 0; world.Core.SelectedFiller is { } selection && taps < 40; taps++)
+        {
+            var lifted = selection.CurrentValue is not null;
+            Assert.Equal(lifted, tutorial.firstStepTextTapToMove.ActiveSelf);
+            Assert.Equal(!lifted, tutorial.firstStepText.ActiveSelf);
+            var target = world.Core.Containers.Single(view => view.SceneObject.Position == tutorial.maskSprite.Position);
+            var mirror = 2 * target.SceneObject.Position - target.TopPosition;
+            Assert.Equal(new Vector3(mirror.X, mirror.Y, 0), tutorial.handParent.Position);
+            world.Tap(target);
+            world.Host.RunFrames(30);
+        }
 
-        var target = world.Core.Containers.First(view => view != source);
-        Assert.True(tutorial.firstStepTextTapToMove.ActiveSelf);
-        Assert.False(tutorial.firstStepText.ActiveSelf);
-        Assert.Equal(target.SceneObject.Position, tutorial.maskSprite.Position);
-        var mirror = 2 * target.SceneObject.Position - target.TopPosition;
-        Assert.Equal(new Vector3(mirror.X, mirror.Y, 0), tutorial.handParent.Position);
-
-        world.Host.RunFrames(30);
-        world.Tap(source);
-
-        var emptiest = world.Core.Containers.MinBy(view => view.Container.Fillers.Count)!;
-        Assert.True(tutorial.firstStepText.ActiveSelf);
-        Assert.Equal(emptiest.SceneObject.Position, tutorial.maskSprite.Position);
+        world.RunUntil(() => RootWorld.User.CurrentLevel == "level-002", "level one won");
+        Assert.False(tutorial.handParent.ActiveSelf || tutorial.firstStepText.ActiveSelf || tutorial.firstStepTextTapToMove.ActiveSelf);
     }
 
     [Fact]
@@ -144,7 +141,7 @@ public class RootFlowTests
     public void Current_level_missing_from_the_catalogue_starts_no_level()
     {
         using var world = new RootWorld("""{"currentLevel":"retired-level","currentContent":["Default"]}""");
-        world.RunUntil(() => world.Scene.Root.StartUp.IsCompleted, "start-up");
+        world.RunUntil(() => world.Scene.Root.StartUp is { IsCompleted: true }, "start-up");
         world.Host.RunFrames(10);
 
         Assert.True(world.Scene.Root.LevelLoop.IsCompletedSuccessfully);

@@ -36,7 +36,7 @@ internal sealed class RootWorld : IDisposable
         PrefsStorage.CurrentLevel = null;
         Host = new HeadlessHost();
         Scene = RootSceneBuilder.Build();
-        Player = new AutoplayPlayer(Core, Win, Scene.Game.Camera, Host.Loop.Input);
+        Player = new AutoplayPlayer(Scene, Host.Loop.Input);
     }
 
     public string Folder { get; }
