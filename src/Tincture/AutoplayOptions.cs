@@ -7,7 +7,7 @@ namespace Tincture;
 /// itself and quits; <c>--win-screenshot PATH</c> (with it) saves the last win screen as a PNG.
 /// Taken out of the arguments before the window's own options are read.
 /// </summary>
-internal sealed record AutoplayOptions(int Levels, string? WinScreenshotPath)
+public sealed record AutoplayOptions(int Levels, string? WinScreenshotPath)
 {
     public const string Usage =
         "  --autoplay N          play the next N levels by itself (claiming each win), then quit\n" +

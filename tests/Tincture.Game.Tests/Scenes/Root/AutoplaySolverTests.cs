@@ -1,4 +1,5 @@
 using R3;
+using Tincture.Game.Meta.Content;
 using Tincture.Game.Puzzle;
 using Tincture.Game.Scenes.Root.Autoplay;
 
@@ -33,6 +34,23 @@ public class AutoplaySolverTests
             Assert.Null(puzzle.SelectedFiller.CurrentValue);
         }
         Assert.True(completed);
+    }
+
+    // --autoplay promises to play whatever levels come next, so every shipped level must be solved.
+    [Fact]
+    public void Every_shipped_level_is_solved()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels.json"));
+        var unsolved = Json.FromJson<LevelsWrapper>(text).Levels
+            .Where(level =>
+            {
+                var count = level.CountContainers;
+                using var puzzle = new PuzzleSystem(count > 4 ? count - 2 : count - 1, count, 4, level.Seed);
+                return AutoplaySolver.Solve(puzzle.Containers.ToArray()) is null;
+            })
+            .Select(level => level.Id);
+
+        Assert.Empty(unsolved);
     }
 
     [Fact]

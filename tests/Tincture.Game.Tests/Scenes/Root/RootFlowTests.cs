@@ -70,7 +70,7 @@ public class RootFlowTests
     }
 
     [Fact]
-    public void Third_step_marks_every_other_flask_while_a_colour_is_lifted()
+    public void Third_step_marks_every_other_flask_while_a_colour_is_lifted_and_its_win_ends_the_tutorial()
     {
         using var world = new RootWorld(RootWorld.RecordAt("level-003"));
         world.RunUntilLevelShown("level-003");
@@ -97,6 +97,13 @@ public class RootFlowTests
         world.Tap(source);
         world.Host.RunFrames(1);
         Assert.Empty(world.Tutorial.blockCanvas.Children);
+
+        world.Run(world.Player.PlayLevel(default));
+        world.Run(world.Player.ClaimWin(default));
+        world.RunUntilLevelShown("level-004");
+        world.Host.RunFrames(30);
+        Assert.True(world.Tutorial.IsDestroyed);
+        Assert.True(world.Scene.Game.Hud.SceneObject.ActiveSelf);
     }
 
     [Fact]
