@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.Input;
+using Tincture.Engine.Logging;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Storage;
 using Tincture.Engine.Time;
@@ -24,6 +25,8 @@ public sealed class GameLoop
         // R3's frame operators and timers follow the game's frames and scaled time.
         ObservableSystem.DefaultFrameProvider = GameFrameProvider.Instance;
         ObservableSystem.DefaultTimeProvider = CurrentGameTimeProvider.Instance;
+        // A subscriber that throws must not end the frame; R3 hands such errors here.
+        ObservableSystem.RegisterUnhandledExceptionHandler(Log.Exception);
     }
 
     public GameLoop()
@@ -148,14 +151,26 @@ public sealed class GameLoop
         var events = Input.TakeAll();
         foreach (var item in events)
         {
-            if (item.IsKey)
+            try
             {
-                Keyboard.Handle(item.Key);
-                continue;
+                Route(item);
             }
-            var overUi = PointerRouter?.Route(item.Pointer) ?? false;
-            Touch.Handle(item.Pointer, overUi);
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
         events.Clear();
+    }
+
+    private void Route(in InputQueue.InputEvent item)
+    {
+        if (item.IsKey)
+        {
+            Keyboard.Handle(item.Key);
+            return;
+        }
+        var overUi = PointerRouter?.Route(item.Pointer) ?? false;
+        Touch.Handle(item.Pointer, overUi);
     }
 }

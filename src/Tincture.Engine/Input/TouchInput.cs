@@ -31,9 +31,6 @@ public sealed class TouchInput
 
     public Observable<FingerInfo> FingerUp => fingerUp;
 
-    /// <summary>Number of fingers (or primary buttons) now down.</summary>
-    public int FingerCount => presses.Count;
-
     internal void Handle(in PointerEvent pointerEvent, bool isOverUi)
     {
         if (pointerEvent.Button != 0)

@@ -104,18 +104,6 @@ public sealed class SceneObject
             SafeDivide(offset.Z, localScale.Z));
     }
 
-    /// <summary>The 2D local-to-world matrix (scale, then rotation, then translation, then the parent's).</summary>
-    public Matrix3x2 LocalToWorldMatrix
-    {
-        get
-        {
-            var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return parent is null ? local : local * parent.LocalToWorldMatrix;
-        }
-    }
-
     public void SetActive(bool value)
     {
         ThrowIfDestroyed();
@@ -174,8 +162,6 @@ public sealed class SceneObject
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public T AddComponent<T>() where T : Component, new()
     {

@@ -37,16 +37,6 @@ public sealed class World
         return null;
     }
 
-    public IReadOnlyList<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var found = new List<T>();
-        foreach (var root in roots)
-        {
-            found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
-        }
-        return found;
-    }
-
     /// <summary>First active object with this name, depth first from the roots.</summary>
     public SceneObject? Find(string name)
     {
@@ -94,16 +84,6 @@ public sealed class World
         {
             Log.Warning($"The message {method} has no receiver on \"{objectName}\".");
         }
-    }
-
-    /// <summary>Destroys every object of the scene now.</summary>
-    public void Clear()
-    {
-        foreach (var root in roots.ToArray())
-        {
-            SceneObject.DestroyImmediate(root);
-        }
-        destroyQueue.Clear();
     }
 
     internal void AddRoot(SceneObject sceneObject) => roots.Add(sceneObject);

@@ -111,18 +111,6 @@ public sealed class PreferenceStore
         }
     }
 
-    public void DeleteAll()
-    {
-        lock (gate)
-        {
-            if (entries.Count > 0)
-            {
-                entries.Clear();
-                changeCount++;
-            }
-        }
-    }
-
     /// <summary>Writes the entries to disk now. Failures are logged; the entries stay in memory.</summary>
     public void Save()
     {
@@ -140,6 +128,7 @@ public sealed class PreferenceStore
         {
             if (fileIsBlocked)
             {
+                failedChangeCount = changeCount;
                 Log.Error($"Preferences are not saved: \"{FilePath}\" could not be read and could not be moved aside, so it is left untouched.");
                 return;
             }

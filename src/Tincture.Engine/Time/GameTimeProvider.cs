@@ -1,3 +1,5 @@
+using Tincture.Engine.Logging;
+
 namespace Tincture.Engine.Time;
 
 /// <summary>
@@ -52,7 +54,14 @@ public sealed class GameTimeProvider : TimeProvider
         {
             foreach (var timer in due)
             {
-                timer.Fire();
+                try
+                {
+                    timer.Fire();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
         }
         finally

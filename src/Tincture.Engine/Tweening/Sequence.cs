@@ -26,12 +26,7 @@ public sealed class Sequence : Tween
     public Sequence Append(Tween tween) => Insert(duration, tween);
 
     /// <summary>Places <paramref name="tween"/> at the same time as the last tween appended or inserted.</summary>
-    public Sequence Join(Tween tween)
-    {
-        var at = lastInsertAt;
-        Insert(at, tween);
-        return this;
-    }
+    public Sequence Join(Tween tween) => Insert(lastInsertAt, tween);
 
     /// <summary>Places <paramref name="tween"/> at <paramref name="atPosition"/> seconds from the start.</summary>
     public Sequence Insert(float atPosition, Tween tween)

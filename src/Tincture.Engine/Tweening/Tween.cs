@@ -23,7 +23,6 @@ public abstract class Tween
     private Action? onComplete;
     private Action? onUpdate;
     private Action? onStepComplete;
-    private Action? onKill;
     private double elapsed;
     private int passesDone;
 
@@ -61,9 +60,6 @@ public abstract class Tween
 
     /// <summary>Delay plus every pass; infinite for endless loops.</summary>
     public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
-
-    /// <summary>Seconds since the tween began, its delay included.</summary>
-    public float Elapsed => (float)elapsed;
 
     internal Sequence? Parent { get; set; }
 
@@ -147,8 +143,6 @@ public abstract class Tween
     internal void AddOnUpdate(Action action) => onUpdate += action;
 
     internal void AddOnStepComplete(Action action) => onStepComplete += action;
-
-    internal void AddOnKill(Action action) => onKill += action;
 
     /// <summary>Whether this tween (or, for a sequence, any tween inside it) animates <paramref name="target"/>.</summary>
     internal virtual bool Animates(object target) => ReferenceEquals(Target, target);
@@ -304,7 +298,6 @@ public abstract class Tween
         {
             Raise(onComplete);
         }
-        Raise(onKill);
         OnFinished(completed);
         ReleaseAwaiters();
     }

@@ -57,11 +57,4 @@ public static class TweenExtensions
         tween.AddOnStepComplete(action);
         return tween;
     }
-
-    /// <summary>Runs when the tween ends for any reason: completed, killed, or its target destroyed.</summary>
-    public static T OnKill<T>(this T tween, Action action) where T : Tween
-    {
-        tween.AddOnKill(action);
-        return tween;
-    }
 }

@@ -1,3 +1,4 @@
+using Tincture.Engine.Logging;
 using Tincture.Engine.Time;
 
 namespace Tincture.Engine.Tweening;
@@ -36,7 +37,14 @@ internal sealed class TweenRunner
         }
     }
 
-    internal void Add(Tween tween) => joining.Add(tween);
+    internal void Add(Tween tween)
+    {
+        if (!Context.IsMainThread)
+        {
+            throw new InvalidOperationException("Tweens run on the main thread: start them there (await back onto the main loop first).");
+        }
+        joining.Add(tween);
+    }
 
     internal void Update(float deltaTime)
     {
@@ -55,7 +63,16 @@ internal sealed class TweenRunner
                 tween.Kill();
                 continue;
             }
-            tween.Advance(deltaTime);
+            try
+            {
+                tween.Advance(deltaTime);
+            }
+            catch (Exception e)
+            {
+                // A setter that throws would throw every frame: the tween stops here.
+                Log.Exception(e);
+                tween.Kill();
+            }
         }
         playing.RemoveAll(tween => !IsPlayable(tween));
     }

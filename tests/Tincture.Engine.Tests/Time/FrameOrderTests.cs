@@ -1,4 +1,6 @@
+using System.Numerics;
 using R3;
+using Tincture.Engine.Input;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Testing;
 using Tincture.Engine.Time;
@@ -139,6 +141,26 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
+    public void Errors_in_tap_handlers_timers_and_tween_setters_are_logged_and_the_frame_goes_on()
+    {
+        var lateUpdates = 0;
+        new SceneObject("probe").AddComponent<Probe>().OnLateUpdate = () => lateUpdates++;
+        using var tap = TouchInput.Current.Tap.Subscribe(_ => throw new InvalidOperationException("tap handler"));
+        using var timer = host.Loop.TimeProvider.CreateTimer(_ => throw new InvalidOperationException("timer"), null, TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        var tween = Tween.To(() => 0f, _ => throw new InvalidOperationException("setter"), 1f, 1f);
+        host.Click(new Vector2(5, 5));
+
+        host.RunFrames(2);
+
+        Assert.Equal(2, lateUpdates);
+        Assert.False(tween.IsActive);
+        var messages = host.LogEntries.Select(entry => entry.Message).ToList();
+        Assert.Contains(messages, message => message.Contains("tap handler"));
+        Assert.Contains(messages, message => message.Contains("timer"));
+        Assert.Single(messages, message => message.Contains("setter"));
+    }
+
+    [Fact]
     public void A_long_frame_counts_as_at_most_a_third_of_a_second()
     {
         host.Loop.Tick(5f);
@@ -153,6 +175,8 @@ public sealed class FrameOrderTests : IDisposable
 
         public Action? OnUpdate { get; set; }
 
+        public Action? OnLateUpdate { get; set; }
+
         public bool DestroyAtUpdate { get; set; }
 
         protected override void Update()
@@ -165,7 +189,11 @@ public sealed class FrameOrderTests : IDisposable
             }
         }
 
-        protected override void LateUpdate() => Order?.Add("late");
+        protected override void LateUpdate()
+        {
+            Order?.Add("late");
+            OnLateUpdate?.Invoke();
+        }
 
         protected override void OnDestroy() => Order?.Add("destroy");
     }

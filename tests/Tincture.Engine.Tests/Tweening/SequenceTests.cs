@@ -96,6 +96,28 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_inside_a_sequence_ends_its_await_when_its_part_is_done_and_kill_with_complete_finishes_the_rest()
+    {
+        var filler = new SceneObject("filler");
+        var calls = 0;
+        var first = filler.DoMove(new Vector3(0, 10, 0), 0.2f);
+        var second = filler.DoMove(new Vector3(10, 10, 0), 0.2f);
+        var sequence = new Sequence().Append(first).Append(second).AppendCallback(() => calls++);
+        var firstDone = first.AwaitAsync(CancellationToken.None);
+        var secondDone = second.AwaitAsync(CancellationToken.None);
+
+        host.RunFrames(2);
+        Assert.True(firstDone.IsCompletedSuccessfully);
+        Assert.False(secondDone.IsCompleted);
+        sequence.Kill(complete: true);
+
+        Assert.True(secondDone.IsCompletedSuccessfully);
+        Assert.Equal(new Vector3(10, 10, 0), filler.Position);
+        Assert.Equal(1, calls);
+        Assert.False(second.IsActive);
+    }
+
+    [Fact]
     public void A_sequence_refuses_endless_or_shared_tweens_and_changes_after_it_started()
     {
         var value = 0f;
