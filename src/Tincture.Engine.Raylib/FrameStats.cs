@@ -1,32 +1,48 @@
 namespace Tincture.Engine.Raylib;
 
-/// <summary>How the frames of a run went: the work of a frame (update and draw submission) and the time between frames.</summary>
+/// <summary>
+/// How the frames of a run went: the work of a frame (update and draw submission) and the time from
+/// one frame to the next. Medians cover the latest <see cref="Window"/> frames, so hours of play keep
+/// the same small buffers.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> workMilliseconds = new();
-    private readonly List<double> intervalMilliseconds = new();
+    public const int Window = 1024;
 
-    public int Frames => workMilliseconds.Count;
+    // The first frames load textures, fonts and shaders; they would only blur the picture.
+    private const int WarmUpFrames = 10;
 
-    internal void Add(double work, double interval)
+    private readonly double[] work = new double[Window];
+    private readonly double[] intervals = new double[Window];
+    private int workCount;
+    private int intervalCount;
+
+    public int Frames { get; private set; }
+
+    public double MaxWorkMilliseconds { get; private set; }
+
+    public double MedianWorkMilliseconds => Median(work, workCount);
+
+    public double MedianIntervalMilliseconds => Median(intervals, intervalCount);
+
+    internal void Add(double workMilliseconds, double intervalMilliseconds)
     {
-        workMilliseconds.Add(work);
-        if (interval > 0) intervalMilliseconds.Add(interval);
+        Frames++;
+        if (Frames <= WarmUpFrames) return;
+        work[workCount++ % Window] = workMilliseconds;
+        intervals[intervalCount++ % Window] = intervalMilliseconds;
+        MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, workMilliseconds);
     }
-
-    public double MedianWorkMilliseconds => Median(workMilliseconds);
-    public double MaxWorkMilliseconds => workMilliseconds.Count > 0 ? workMilliseconds.Max() : 0;
-
-    /// <summary>Median time from one frame to the next; the first frames, which load textures and fonts, are left out.</summary>
-    public double MedianIntervalMilliseconds => Median(intervalMilliseconds.Skip(Math.Min(10, intervalMilliseconds.Count / 2)).ToList());
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"{Frames} frames: update and draw {MedianWorkMilliseconds:0.###} ms median, {MaxWorkMilliseconds:0.###} ms max; frame interval {MedianIntervalMilliseconds:0.###} ms median");
 
-    private static double Median(List<double> values)
+    private static double Median(double[] values, int count)
     {
-        if (values.Count == 0) return 0;
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
+        var filled = Math.Min(count, values.Length);
+        if (filled == 0) return 0;
+        var sorted = values[..filled];
+        Array.Sort(sorted);
+        return sorted[filled / 2];
     }
 }

@@ -18,6 +18,7 @@ internal sealed class RaylibInput
 
     private readonly Dictionary<int, Vector2> touches = new();
     private readonly HashSet<int> seenTouches = new();
+    private readonly List<int> endedTouches = new();
     private Vector2 lastMouse = new(float.NaN);
 
     public void Poll(InputQueue queue)
@@ -64,10 +65,12 @@ internal sealed class RaylibInput
                 queue.Enqueue(new PointerEvent(PointerEventKind.Move, position, 0, default, id));
             touches[id] = position;
         }
-        foreach (var (id, position) in touches)
+        endedTouches.Clear();
+        foreach (var id in touches.Keys)
+            if (!seenTouches.Contains(id)) endedTouches.Add(id);
+        foreach (var id in endedTouches)
         {
-            if (seenTouches.Contains(id)) continue;
-            queue.Enqueue(new PointerEvent(PointerEventKind.Up, position, 0, default, id));
+            queue.Enqueue(new PointerEvent(PointerEventKind.Up, touches[id], 0, default, id));
             touches.Remove(id);
         }
     }

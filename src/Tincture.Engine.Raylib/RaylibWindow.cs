@@ -95,7 +95,7 @@ public sealed class RaylibWindow
             }
             Raylib_cs.Raylib.EndDrawing();
 
-            Stats.Add(work, frame > 1 ? frameStart - lastFrameStart : 0);
+            Stats.Add(work, frameStart - lastFrameStart);
             lastFrameStart = frameStart;
             if (screenshot || frame >= options.MaxFrames) break;
         }

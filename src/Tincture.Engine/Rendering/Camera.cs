@@ -10,7 +10,6 @@ namespace Tincture.Engine.Rendering;
 public sealed class Camera : Component
 {
     private static readonly WorldRegistry<Camera> EnabledCameras = new();
-    private float? aspectOverride;
 
     /// <summary>The first enabled camera of the running loop's world, or null when none is.</summary>
     public static Camera? Main => GameLoop.Current is { } loop ? MainOf(loop.World) : null;
@@ -26,19 +25,15 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
-    /// <summary>Width over height of the screen, unless set by hand.</summary>
+    /// <summary>Width over height of the screen.</summary>
     public float Aspect
     {
         get
         {
-            if (aspectOverride is { } fixedAspect) return fixedAspect;
             var screen = Screen.Size;
             return screen.Y > 0 ? screen.X / screen.Y : 1f;
         }
-        set => aspectOverride = value;
     }
-
-    public void ResetAspect() => aspectOverride = null;
 
     protected override void OnEnable() => EnabledCameras.Add(this);
 

@@ -203,6 +203,7 @@ public sealed class DrawListBuilder
         command.SliceScale = sprite != null ? scaleY * 100f / sprite.PixelsPerUnit : 1f;
     }
 
+    /// <summary>Text is placed through the full transform but always drawn upright: no label of the game turns.</summary>
     private void AddText(Text text, Matrix3x2 matrix, Vector2 scale, float alpha)
     {
         var runs = text.Runs;

@@ -19,10 +19,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(source);
         ShaderName = source.ShaderName;
         floats = new List<MaterialFloat>(source.floats);
-        Name = source.Name + " (Instance)";
     }
-
-    public string Name { get; set; } = "";
 
     /// <summary>Shader file name under Resources/Shaders without extension; empty means the default shader.</summary>
     public string ShaderName { get; }

@@ -10,16 +10,37 @@ namespace Tincture.Engine.UI;
 /// </summary>
 public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public static readonly Color NormalTint = Color.White;
-    public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
-    public static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public static readonly Color DefaultPressedTint = new(0.78f, 0.78f, 0.78f, 1f);
+    public static readonly Color DefaultDisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     private readonly Subject<Unit> clicks = new();
     private bool interactable = true;
     private bool pressed;
     private Graphic? targetGraphic;
+    private Color normalTint = Color.White;
+    private Color pressedTint = DefaultPressedTint;
+    private Color disabledTint = DefaultDisabledTint;
 
     public Observable<Unit> OnClick => clicks;
+
+    public Color NormalTint
+    {
+        get => normalTint;
+        set { normalTint = value; ApplyTint(); }
+    }
+
+    public Color PressedTint
+    {
+        get => pressedTint;
+        set { pressedTint = value; ApplyTint(); }
+    }
+
+    /// <summary>A screen that greys its disabled buttons itself sets this to white.</summary>
+    public Color DisabledTint
+    {
+        get => disabledTint;
+        set { disabledTint = value; ApplyTint(); }
+    }
 
     public bool Interactable
     {
@@ -85,6 +106,6 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     {
         var graphic = TargetGraphic;
         if (graphic == null) return;
-        graphic.Tint = !interactable ? DisabledTint : pressed ? PressedTint : NormalTint;
+        graphic.Tint = !interactable ? disabledTint : pressed ? pressedTint : normalTint;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tincture.Engine.Rendering;
 
 namespace Tincture.Engine.UI;
@@ -21,10 +22,10 @@ public sealed class Image : Graphic
     }
 
     /// <summary>The part of the rectangle that is drawn, as fractions (min, max) of its size on each axis.</summary>
-    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) FilledFraction()
+    public (Vector2 Min, Vector2 Max) FilledFraction()
     {
-        var min = System.Numerics.Vector2.Zero;
-        var max = System.Numerics.Vector2.One;
+        var min = Vector2.Zero;
+        var max = Vector2.One;
         if (Type != ImageType.Filled) return (min, max);
         var axis = FillMethod == FillMethod.Horizontal ? 0 : 1;
         if (FillOrigin == 0)

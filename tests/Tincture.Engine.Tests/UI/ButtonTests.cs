@@ -76,13 +76,15 @@ public class ButtonTests
         f.Graphic.Color = new Color(1f, 0f, 0f, 0.8f);
         f.Scene.Host.PointerDown(f.Centre);
         f.Scene.Host.RunFrames(1);
-        Assert.Equal(Button.PressedTint, f.Graphic.Tint);
+        Assert.Equal(Button.DefaultPressedTint, f.Graphic.Tint);
         f.Scene.Host.PointerUp(f.Centre);
         f.Scene.Host.RunFrames(1);
-        Assert.Equal(Button.NormalTint, f.Graphic.Tint);
+        Assert.Equal(Color.White, f.Graphic.Tint);
 
         f.Button.Interactable = false;
-        Assert.Equal(Button.DisabledTint, f.Graphic.Tint);
+        Assert.Equal(Button.DefaultDisabledTint, f.Graphic.Tint);
         Assert.Equal(new Color(1f, 0f, 0f, 0.8f), f.Graphic.Color);
+        f.Button.DisabledTint = Color.White;
+        Assert.Equal(Color.White, f.Graphic.Tint);
     }
 }
