@@ -3,20 +3,34 @@ using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
 using Tincture.Engine.Time;
+using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
 using Tincture.Game.Util;
 
 namespace Tincture;
 
-/// <summary>Builds the game's scene in the window and, when asked, lets it play itself.</summary>
+/// <summary>
+/// Builds the game's scene in the window and, when asked, lets it play itself. A chosen level or
+/// scripted taps open the level scene alone instead, as the screenshots of a level in play need.
+/// </summary>
 internal static class GameStart
 {
     // The screenshot is taken in the frame after it is asked for; one more lets it land before the claim.
     private const int FramesForScreenshot = 2;
 
-    public static void Build(GameLoop loop, RaylibWindow window, AutoplayOptions? autoplay)
+    public static void Build(GameLoop loop, RaylibWindow window, LaunchOptions options, AutoplayOptions? autoplay)
     {
+        var chosen = options.Level != null || options.Taps.Count > 0;
+        if (chosen && autoplay == null)
+        {
+            GameStartup.Build(options.Level, options.Taps);
+            return;
+        }
+        if (chosen)
+        {
+            Log.Warning("--level and --taps are ignored with --autoplay, which plays on from the player's current level");
+        }
         var scene = RootSceneBuilder.Build();
         if (autoplay != null)
         {

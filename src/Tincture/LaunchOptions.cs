@@ -9,11 +9,19 @@ namespace Tincture;
 /// </summary>
 public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFrames, int? Frames, bool ShowHelp)
 {
+    /// <summary><c>--level N</c>: open on catalogue level N (1 = the first) instead of the player's current one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary><c>--taps 0,3,1</c>: flasks tapped in order once the level is shown, half a second apart.</summary>
+    public IReadOnlyList<int> Taps { get; init; } = [];
+
     public const string Usage =
         "usage: tincture [--screenshot PATH [--after-frames N]] [--frames N]\n" +
         "  --screenshot PATH   save a PNG of frame N (see --after-frames, default 1) to PATH, then quit\n" +
         "  --after-frames N    which frame --screenshot saves\n" +
         "  --frames N          quit after N frames\n" +
+        "  --level N           open on catalogue level N (1 = the first)\n" +
+        "  --taps I,J,...      tap these flasks (0 = the first) in order once the level is shown\n" +
         "keys: F11 full screen, Escape back";
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -22,6 +30,8 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
         string? screenshot = null;
         int? afterFrames = null;
         int? frames = null;
+        int? level = null;
+        IReadOnlyList<int> taps = [];
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -41,12 +51,20 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
                     if (!TryCount(args, ref i, out var count)) return Fail("--frames needs a whole number of frames, at least 1");
                     frames = count;
                     break;
+                case "--level":
+                    if (!TryCount(args, ref i, out var number)) return Fail("--level needs a level number, at least 1");
+                    level = number;
+                    break;
+                case "--taps":
+                    if (!TryValue(args, ref i, out var list) || !TryIndices(list, out var indices)) return Fail("--taps needs flask numbers separated by commas, such as 0,3,1");
+                    taps = indices;
+                    break;
                 default:
                     return Fail($"unknown argument: {arg}");
             }
         }
         if (afterFrames != null && screenshot == null) return Fail("--after-frames only goes with --screenshot");
-        return (new LaunchOptions(screenshot, afterFrames ?? 1, frames, ShowHelp: false), null);
+        return (new LaunchOptions(screenshot, afterFrames ?? 1, frames, ShowHelp: false) { Level = level, Taps = taps }, null);
     }
 
     public WindowOptions ToWindowOptions() => new()
@@ -63,6 +81,18 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
         value = i + 1 < args.Count ? args[i + 1] : "";
         if (value.Length == 0 || value.StartsWith("--", StringComparison.Ordinal)) return false;
         i++;
+        return true;
+    }
+
+    private static bool TryIndices(string text, out IReadOnlyList<int> indices)
+    {
+        var parsed = new List<int>();
+        indices = parsed;
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return false;
+            parsed.Add(index);
+        }
         return true;
     }
 

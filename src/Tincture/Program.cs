@@ -24,6 +24,6 @@ if (!DisplayCheck.HasDisplay())
 }
 
 var window = new RaylibWindow(options.ToWindowOptions());
-window.Run(new GameLoop(), loop => GameStart.Build(loop, window, autoplay));
+window.Run(new GameLoop(), loop => GameStart.Build(loop, window, options, autoplay));
 Log.Info($"Frames: {window.Stats}");
 return 0;

@@ -19,12 +19,19 @@ public sealed class ContainersLayoutGroup : Component
 
     internal Camera camera = null!;
 
+    // What was laid out last, so a window that changes shape gets the flasks fitted again.
+    private IReadOnlyList<ContainerBehaviour>? laidOut;
+    private float laidOutAspect;
+
     public void RefreshLayout(IReadOnlyList<ContainerBehaviour>? containers)
     {
         if (containers is null || containers.Count == 0)
         {
             return;
         }
+
+        laidOut = containers;
+        laidOutAspect = camera.Aspect;
 
         if (containers.Count <= MinInLine)
         {
@@ -33,6 +40,14 @@ public sealed class ContainersLayoutGroup : Component
         else
         {
             LayoutTwoRows(containers);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (laidOut is not null && camera.Aspect != laidOutAspect)
+        {
+            RefreshLayout(laidOut);
         }
     }
 

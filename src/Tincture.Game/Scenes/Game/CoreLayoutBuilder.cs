@@ -17,13 +17,13 @@ namespace Tincture.Game.Scenes.Game;
 /// </summary>
 internal static class CoreLayoutBuilder
 {
-    private const float TopMargin = 60f;
-    private const float MenuButtonSize = 150f;
+    private const float TopMargin = 40f;
+    private const float MenuButtonSize = 130f;
+    private const float MenuSpacing = 24f;
     private const float ActionButtonSize = 210f;
     private const float BottomMargin = 90f;
     private const float ActionSpacing = 300f;
     private static readonly Color LabelColor = Color.White;
-    private static readonly Color BadgeTextColor = Color.FromHex("#3A2A5C");
 
     public static CoreLayout Build(SceneObject parent)
     {
@@ -43,7 +43,7 @@ internal static class CoreLayoutBuilder
     private static void BuildTopBar(SceneObject canvas, CoreLayout layout)
     {
         var settings = MenuButton(canvas, "Settings", "IconSettings", new Vector2(0, 1), new Vector2(TopMargin, -TopMargin));
-        var levels = MenuButton(canvas, "Levels", "IconLevelMap", new Vector2(1, 1), new Vector2(-TopMargin * 2 - MenuButtonSize, -TopMargin));
+        var levels = MenuButton(canvas, "Levels", "IconLevelMap", new Vector2(1, 1), new Vector2(-TopMargin - MenuButtonSize - MenuSpacing, -TopMargin));
         var shop = MenuButton(canvas, "Shop", "IconShop", new Vector2(1, 1), new Vector2(-TopMargin, -TopMargin));
         layout.layoutByButtons =
         [
@@ -57,8 +57,8 @@ internal static class CoreLayoutBuilder
         dot.RaycastTarget = false;
         layout.shopDot = dot.SceneObject;
 
-        layout.levelNameText = Label(canvas, "LevelName", 80f);
-        layout.levelNameText.RectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(520, 120), new Vector2(0, -TopMargin - 15));
+        layout.levelNameText = Label(canvas, "LevelName", 72f);
+        layout.levelNameText.RectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(400, MenuButtonSize), new Vector2(0, -TopMargin));
     }
 
     private static void BuildBottomBar(SceneObject canvas, CoreLayout layout)
@@ -72,7 +72,6 @@ internal static class CoreLayoutBuilder
         countPlate.RaycastTarget = false;
         countPlate.RectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(100, 72), new Vector2(-12, -12));
         layout.countUndoText = Label(countPlate.SceneObject, "CountUndo", 48f);
-        layout.countUndoText.Color = BadgeTextColor;
         layout.countUndoText.RectTransform.Stretch();
 
         var rewardUndo = new SceneObject("RewardUndo", undoObject);

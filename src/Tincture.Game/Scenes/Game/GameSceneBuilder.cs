@@ -17,6 +17,7 @@ public static class GameSceneBuilder
     // half a flask above the renderer and the layout can centre views on their middle.
     private const float FlaskWidth = 1.6f;
     private const float FlaskHeight = 6f;
+    private const float FlaskGap = 0.3f;
     // The glass sits just under the pivot on the inner floor of the tube.
     private const float FlaskFloor = 0.12f;
     private const int BackgroundOrder = -100;
@@ -70,7 +71,8 @@ public static class GameSceneBuilder
     {
         var viewObject = new SceneObject("Container", parent);
         var collider = viewObject.AddComponent<BoxCollider2D>();
-        collider.Size = new Vector2(FlaskWidth, FlaskHeight);
+        // Wider than the glass: the layout gives each flask its collider's width, so this is the gap too.
+        collider.Size = new Vector2(FlaskWidth + FlaskGap, FlaskHeight);
 
         var spriteObject = new SceneObject("Sprite", viewObject)
         {

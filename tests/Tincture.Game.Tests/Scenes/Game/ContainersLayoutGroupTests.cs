@@ -10,11 +10,9 @@ namespace Tincture.Game.Tests.Scenes.Game;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ContainersLayoutGroupTests
 {
-    private const float Aspect = 0.5625f;
-
     public static TheoryData<int, float[], float[], float, float> Layouts => new()
     {
-        // Flasks 1 wide and 3 tall on a 9:16 screen.
+        // Flasks 1 wide and 3 tall on the host's 9:16 screen.
         { 2, [-0.5f, 0.5f], [0, 0], 6f, 0f },
         { 5, [-2, -1, 0, 1, 2], [0, 0, 0, 0, 0], 6f, 0f },
         { 6, [-1.5f, 0, 1.5f, -1.5f, 0, 1.5f], [1.875f, 1.875f, 1.875f, -1.875f, -1.875f, -1.875f], 6.75f, 0.6f },
@@ -51,10 +49,25 @@ public sealed class ContainersLayoutGroupTests
     public void A_row_fits_its_width_or_three_and_a_half_slots_but_never_below_six(int count, float aspect, float cameraSize)
     {
         using var host = new HeadlessHost();
+        host.SetScreenSize((int)(1000 * aspect), 1000);
         var (group, camera) = Build();
-        camera.Aspect = aspect;
         group.RefreshLayout(Enumerable.Range(0, count).Select(_ => View(group, new Vector2(4, 3))).ToList());
         Assert.Equal(cameraSize, camera.OrthographicSize, 4);
+    }
+
+    [Fact]
+    public void A_window_turned_to_landscape_refits_the_camera_to_the_flasks()
+    {
+        using var world = new GameSceneWorld();
+        // Five flasks in a row are as wide as a portrait screen allows, so its width sets the camera.
+        world.Show(GameSceneWorld.Level(5));
+        var portrait = world.Scene.Camera.OrthographicSize;
+
+        world.Host.SetScreenSize(1920, 1080);
+        world.Host.RunFrames(1);
+
+        Assert.True(portrait > 6f);
+        Assert.Equal(6f, world.Scene.Camera.OrthographicSize);
     }
 
     [Fact]
@@ -78,7 +91,6 @@ public sealed class ContainersLayoutGroupTests
     private static (ContainersLayoutGroup Group, Camera Camera) Build()
     {
         var camera = new SceneObject("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
-        camera.Aspect = Aspect;
         var group = new SceneObject("Containers").AddComponent<ContainersLayoutGroup>();
         group.camera = camera;
         return (group, camera);
