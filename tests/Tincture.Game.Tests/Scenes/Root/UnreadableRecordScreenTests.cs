@@ -39,6 +39,19 @@ public class UnreadableRecordScreenTests
     }
 
     [Fact]
+    public void Unattended_play_stops_at_the_screen_instead_of_deciding()
+    {
+        using var world = new RootWorld(Unreadable);
+
+        var played = world.Player.Play(3, _ => Task.CompletedTask, default);
+        world.Run(played);
+
+        Assert.Equal(0, played.Result);
+        Assert.True(world.Scene.UnreadableRecord.SceneObject.ActiveSelf);
+        Assert.Equal(Unreadable, StoredOnDisk());
+    }
+
+    [Fact]
     public void Quitting_from_the_screen_leaves_the_record_alone()
     {
         using var world = new RootWorld(Unreadable);

@@ -22,6 +22,7 @@ public sealed class AutoplayPlayer
     private readonly RootBehaviour root;
     private readonly CoreBehaviour coreBehaviour;
     private readonly WinLayout winLayout;
+    private readonly UnreadableRecordLayout unreadableRecord;
     private readonly Camera camera;
     private readonly InputQueue input;
 
@@ -30,6 +31,7 @@ public sealed class AutoplayPlayer
         root = scene.Root;
         coreBehaviour = scene.Game.Core;
         winLayout = scene.Win;
+        unreadableRecord = scene.UnreadableRecord;
         camera = scene.Game.Camera;
         this.input = input;
     }
@@ -57,7 +59,7 @@ public sealed class AutoplayPlayer
 
     /// <summary>
     /// Solves the level on screen and plays it by taps; ends once the winning pour is made. False when
-    /// the level loop has ended and no level comes.
+    /// no level comes: the level loop has ended, or the stored record awaits the player's decision.
     /// </summary>
     public async Task<bool> PlayLevel(CancellationToken token)
     {
@@ -110,7 +112,10 @@ public sealed class AutoplayPlayer
         && coreBehaviour.Containers.Count > 0
         && !winLayout.SceneObject.ActiveInHierarchy;
 
-    private bool IsLoopOver() => root.StartUp is { IsCompleted: true } && root.LevelLoop.IsCompleted && coreBehaviour.SelectedFiller is null;
+    // Starting over on an unreadable record is the player's call, never an unattended run's.
+    private bool IsLoopOver() =>
+        unreadableRecord.SceneObject.ActiveInHierarchy
+        || (root.StartUp is { IsCompleted: true } && root.LevelLoop.IsCompleted && coreBehaviour.SelectedFiller is null);
 
     private async Task TapUntil(ContainerBehaviour view, Func<bool> accepted, CancellationToken token)
     {
