@@ -11,18 +11,25 @@ public class AutoplayWindowTests
     public void Autoplay_plays_the_next_levels_records_their_wins_and_shows_the_win_screen()
     {
         var data = Directory.CreateTempSubdirectory("tincture-autoplay-").FullName;
-        var shot = Path.Combine(data, "win.png");
+        try
+        {
+            var shot = Path.Combine(data, "win.png");
 
-        var result = ExeRunner.Run(["--autoplay", "3", "--win-screenshot", shot], env => env["TINCTURE_DATA_DIR"] = data, timeoutSeconds: 120);
+            var result = ExeRunner.Run(["--autoplay", "3", "--win-screenshot", shot], env => env["TINCTURE_DATA_DIR"] = data, timeoutSeconds: 120);
 
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-        var levels = Shipped<LevelsWrapper>("Levels").Levels;
-        var settings = Shipped<Settings>("Settings");
-        var user = Json.FromJson<ReadOnlyUser>(new PreferenceStore(Path.Combine(data, PreferenceStore.DefaultFileName)).GetString("user"));
-        Assert.Equal(levels.Take(3).Select(level => level.Id), user.CompleteLevels.Select(level => level.Id));
-        Assert.Equal(levels[3].Id, user.CurrentLevel);
-        Assert.Equal(levels.Take(3).Sum(level => level.CountContainers) * settings.ContainerCoinsReward, user.Coins);
-        AssertShowsTheWinScreen(shot);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+            var levels = Shipped<LevelsWrapper>("Levels").Levels;
+            var settings = Shipped<Settings>("Settings");
+            var user = Json.FromJson<ReadOnlyUser>(new PreferenceStore(Path.Combine(data, PreferenceStore.DefaultFileName)).GetString("user"));
+            Assert.Equal(levels.Take(3).Select(level => level.Id), user.CompleteLevels.Select(level => level.Id));
+            Assert.Equal(levels[3].Id, user.CurrentLevel);
+            Assert.Equal(levels.Take(3).Sum(level => level.CountContainers) * settings.ContainerCoinsReward, user.Coins);
+            AssertShowsTheWinScreen(shot);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     // Dark backdrop, the pink header ribbon near the top and the green claim button near the bottom.
