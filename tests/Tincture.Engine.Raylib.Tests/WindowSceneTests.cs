@@ -56,6 +56,42 @@ public class WindowSceneTests
         Assert.Equal(2, window.Stats.Frames);
     }
 
+    [WindowFact]
+    public void After_a_resize_the_canvas_follows_the_new_window()
+    {
+        var folder = Directory.CreateTempSubdirectory("tincture-resize-").FullName;
+        var white = Textures.Solid(folder, "white", 8, 8, new Raylib_cs.Color(255, 255, 255, 255));
+        var screenshot = Path.Combine(folder, "frame.png");
+
+        var window = new RaylibWindow(new WindowOptions { ScreenshotPath = screenshot, ScreenshotAfterFrames = 4 });
+        window.Run(new GameLoop(), _ =>
+        {
+            var canvasObject = new SceneObject("canvas");
+            canvasObject.AddComponent<RectTransform>();
+            var root = canvasObject.AddComponent<Canvas>().RectTransform;
+            var corner = Image(root, Vector2.Zero, new Vector2(100, 100), white);
+            corner.Color = new Color(1, 0, 0);
+            corner.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(100, 100), Vector2.Zero);
+            // As a player dragging the window's edge would.
+            Raylib_cs.Raylib.SetWindowSize(800, 600);
+        });
+
+        var image = Raylib_cs.Raylib.LoadImage(screenshot);
+        try
+        {
+            Assert.Equal((800, 600), (image.Width, image.Height));
+            // Scale √((800/1080)·(600/1920)) ≈ 0.481: the 100-unit box is 48 px in the top-right corner.
+            AssertColor(image, 800 - 5, 5, 255, 0, 0);
+            AssertColor(image, 800 - 45, 45, 255, 0, 0);
+            AssertColor(image, 800 - 52, 5, 0, 0, 0);
+            AssertColor(image, 800 - 5, 52, 0, 0, 0);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     private const string ProbeShader = """
         #version 330
         in vec2 fragTexCoord;

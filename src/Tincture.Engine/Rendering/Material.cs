@@ -49,11 +49,4 @@ public sealed class Material
             if (floats[i].Id == id) return floats[i].Value;
         return 0f;
     }
-
-    public bool HasFloat(int id)
-    {
-        for (var i = 0; i < floats.Count; i++)
-            if (floats[i].Id == id) return true;
-        return false;
-    }
 }

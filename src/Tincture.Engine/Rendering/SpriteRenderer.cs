@@ -24,7 +24,4 @@ public sealed class SpriteRenderer : Component
         get => size ?? Sprite?.WorldSize ?? Vector2.Zero;
         set => size = value;
     }
-
-    /// <summary>Forget a size set by hand, so the sprite's own size applies again.</summary>
-    public void ResetSize() => size = null;
 }

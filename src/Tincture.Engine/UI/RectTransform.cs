@@ -96,13 +96,6 @@ public sealed class RectTransform : Component
         corners[3] = SceneObject.TransformPoint(new Vector3(rect.XMax, rect.YMin, z));
     }
 
-    public Vector3[] GetWorldCorners()
-    {
-        var corners = new Vector3[4];
-        GetWorldCorners(corners);
-        return corners;
-    }
-
     /// <summary>A world point in this rectangle's local space (pivot at the origin).</summary>
     public Vector2 WorldToLocal(Vector3 world)
     {

@@ -36,13 +36,6 @@ public static class RichText
         Flush(plain, sizes, colors, spans);
     }
 
-    /// <summary>The text with every recognised tag removed.</summary>
-    public static string Strip(string text)
-    {
-        var spans = Parse(text);
-        return string.Concat(spans.Select(s => s.Text));
-    }
-
     private static bool TryReadTag(string text, int start, out string tag, out int end)
     {
         var close = text.IndexOf('>', start + 1);
