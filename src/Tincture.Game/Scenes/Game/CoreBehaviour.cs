@@ -378,7 +378,14 @@ public sealed class CoreBehaviour : Component, IDisposable
             return;
         }
 
+        var token = levelToken;
         await commands.Pop().Undo();
+        if (token.IsCancellationRequested)
+        {
+            // The level was shown again mid-flight; this undo belongs to the old showing.
+            return;
+        }
+
         if (puzzleSystem?.HasMoves() == true)
         {
             noMovesCancellationDisposable.CancelAndDispose();

@@ -28,7 +28,9 @@ internal static class CoreLayoutBuilder
     public static CoreLayout Build(SceneObject parent)
     {
         var canvasObject = new SceneObject("HUD", parent);
-        canvasObject.AddComponent<Canvas>();
+        // Scaled by height alone: a landscape window then keeps the bars slim above and below the
+        // flasks instead of growing them into the row.
+        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
         canvasObject.AddComponent<AlphaGroup>();
         new SceneObject("EventSystem", parent).AddComponent<EventSystem>();
         var layout = canvasObject.AddComponent<CoreLayout>();

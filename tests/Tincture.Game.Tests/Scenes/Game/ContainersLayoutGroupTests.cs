@@ -68,6 +68,11 @@ public sealed class ContainersLayoutGroupTests
 
         Assert.True(portrait > 6f);
         Assert.Equal(6f, world.Scene.Camera.OrthographicSize);
+
+        // The bottom buttons stay clear of the flasks.
+        var buttonTop = world.Hud.undoButton.SceneObject.GetComponent<Tincture.Engine.UI.RectTransform>()!.GetWorldCorners()[1].Y;
+        var flaskBottom = world.ScreenOf(world.Views[0]).Y + world.Views[0].Size.Y * 0.5f * 1080f / 12f;
+        Assert.True(1080f - buttonTop > flaskBottom, $"buttons reach {1080f - buttonTop} px, flasks {flaskBottom} px");
     }
 
     [Fact]

@@ -81,6 +81,23 @@ public sealed class CoreBehaviourTests
     }
 
     [Fact]
+    public void An_undo_still_flying_when_the_level_is_restarted_reports_nothing()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(5);
+        world.Show(level);
+        world.Play(PuzzlePlans.Solve(world.Puzzle)[0]);
+        var undos = new List<float>();
+        using var subscription = world.Core.ObserveUndo.Subscribe(undos.Add);
+
+        world.Click(world.Hud.undoButton);
+        world.Core.Restart(level);
+        world.Host.RunFrames(40);
+
+        Assert.Empty(undos);
+    }
+
+    [Fact]
     public void Taps_on_a_flask_are_ignored_while_its_lift_or_pour_runs()
     {
         using var world = new GameSceneWorld();
