@@ -13,7 +13,8 @@ public static class ScreenPoints
     /// <summary>The middle of a user-interface rectangle. Canvases lay out in window pixels with Y up.</summary>
     public static Vector2 Of(RectTransform rect)
     {
-        var corners = rect.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
         return new Vector2(centre.X, Screen.Height - centre.Y);
     }
