@@ -18,10 +18,14 @@ public sealed class RaylibWindow
     private readonly RaylibInput input = new();
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
+    private string? requestedScreenshot;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Save the next frame drawn as a PNG at <paramref name="path"/>, and keep running.</summary>
+    public void RequestScreenshot(string path) => requestedScreenshot = path;
 
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
@@ -69,7 +73,7 @@ public sealed class RaylibWindow
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var lastFrameStart = 0.0;
-        while (!Raylib_cs.Raylib.WindowShouldClose())
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
         {
             appliedFrameRate = ApplyFrameRate(loop, appliedFrameRate);
             if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
@@ -87,6 +91,11 @@ public sealed class RaylibWindow
             frame++;
             var screenshot = options.ScreenshotPath != null && frame == options.ScreenshotAfterFrames;
             if (screenshot) SaveScreenshot(options.ScreenshotPath!);
+            if (requestedScreenshot != null)
+            {
+                SaveScreenshot(requestedScreenshot);
+                requestedScreenshot = null;
+            }
             Raylib_cs.Raylib.EndDrawing();
 
             Stats.Add(work, frameStart - lastFrameStart);

@@ -2,19 +2,19 @@ using Tincture;
 using Tincture.Engine;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
-using Tincture.Game.Scenes.Game;
 
 // Entry point: read the command line, open the window and show the scene.
-var (options, error) = LaunchOptions.Parse(args);
+var (autoplay, windowArgs, autoplayError) = AutoplayOptions.Extract(args);
+var (options, error) = autoplayError == null ? LaunchOptions.Parse(windowArgs) : (null, autoplayError);
 if (options == null)
 {
     Console.Error.WriteLine($"tincture: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    Console.Error.WriteLine(LaunchOptions.Usage + "\n" + AutoplayOptions.Usage);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Console.WriteLine(LaunchOptions.Usage + "\n" + AutoplayOptions.Usage);
     return 0;
 }
 if (!DisplayCheck.HasDisplay())
@@ -24,6 +24,6 @@ if (!DisplayCheck.HasDisplay())
 }
 
 var window = new RaylibWindow(options.ToWindowOptions());
-window.Run(new GameLoop(), _ => GameStartup.Build(options.Level, options.Taps));
+window.Run(new GameLoop(), loop => GameStart.Build(loop, window, options, autoplay));
 Log.Info($"Frames: {window.Stats}");
 return 0;

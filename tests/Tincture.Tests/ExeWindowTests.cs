@@ -40,8 +40,8 @@ public class ExeWindowTests
             // The default background is a violet picture: blue well above green near the bottom corner.
             var corner = Raylib.GetImageColor(image, 20, 900);
             Assert.True(corner.B > corner.G + 40, $"background pixel {corner.R},{corner.G},{corner.B}");
-            // The level title is white text in the top band: some pixels there are near white.
-            Assert.True(CountBright(image, 150, 40, 240, 80) > 200, "the title should show in the top band");
+            // A new player's first level opens with the tutorial's hint, white text in the top band.
+            Assert.True(CountBright(image, 40, 180, 460, 36) > 200, "the first hint should show in the top band");
         }
         finally
         {

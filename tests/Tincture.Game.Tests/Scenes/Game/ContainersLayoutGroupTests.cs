@@ -70,7 +70,9 @@ public sealed class ContainersLayoutGroupTests
         Assert.Equal(6f, world.Scene.Camera.OrthographicSize);
 
         // The bottom buttons stay clear of the flasks.
-        var buttonTop = world.Hud.undoButton.SceneObject.GetComponent<Tincture.Engine.UI.RectTransform>()!.GetWorldCorners()[1].Y;
+        var corners = new System.Numerics.Vector3[4];
+        world.Hud.undoButton.SceneObject.GetComponent<Tincture.Engine.UI.RectTransform>()!.GetWorldCorners(corners);
+        var buttonTop = corners[1].Y;
         var flaskBottom = world.ScreenOf(world.Views[0]).Y + world.Views[0].Size.Y * 0.5f * 1080f / 12f;
         Assert.True(1080f - buttonTop > flaskBottom, $"buttons reach {1080f - buttonTop} px, flasks {flaskBottom} px");
     }

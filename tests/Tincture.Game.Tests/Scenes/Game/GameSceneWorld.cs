@@ -71,7 +71,8 @@ internal sealed class GameSceneWorld : IDisposable
 
     public void Click(Button button)
     {
-        var corners = button.SceneObject.GetComponent<RectTransform>()!.GetWorldCorners();
+        var corners = new Vector3[4];
+        button.SceneObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
         Host.Click(new Vector2(centre.X, Host.ScreenSize.Y - centre.Y));
         Host.RunFrames(1);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using R3;
+using Tincture.Engine.Rendering;
+using Tincture.Engine.Scene;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Puzzle;
+using Tincture.Game.Util;
+
+namespace Tincture.Game.Scenes.Game;
+
+/// <summary>
+/// Walks a new player through the first three levels, one step per level: a hand showing what to
+/// tap, then a hint that stays up, then a mark on every flask while a colour is lifted. It only
+/// watches the game scene and the player record, and removes itself once the player is past it.
+/// </summary>
+public sealed class TutorialBehaviour : Component
+{
+    private const int TutorialLevels = 3;
+
+    internal CoreBehaviour coreBehaviour = null!;
+    internal SceneObject coreLayout = null!;
+    internal SceneObject maskSprite = null!;
+    internal SceneObject handParent = null!;
+    internal SceneObject blockCanvas = null!;
+    internal SceneObject firstStepText = null!;
+    internal SceneObject firstStepTextTapToMove = null!;
+    internal SceneObject secondStepText = null!;
+    internal SceneObject thirdStepText = null!;
+    internal Func<SceneObject, SpriteRenderer> checkMark = null!;
+    internal Func<SceneObject, SpriteRenderer> crossMark = null!;
+
+    // Ends every wait when the tutorial leaves the scene, so no step resumes on a torn-down scene.
+    private readonly CancellationTokenSource lifetime = new();
+
+    /// <summary>Starts the tutorial; it runs on its own until the player is past it.</summary>
+    public void Render() => Run().Forget();
+
+    protected override void OnDestroy() => lifetime.CancelAndDispose();
+
+    private async Task Run()
+    {
+        var tutorialIds = Db.Instance.Content.Value!.Levels.Take(TutorialLevels).Select(level => level.Id).ToList();
+        if (TutorialIndex(tutorialIds) < 0)
+        {
+            Remove();
+            return;
+        }
+        try
+        {
+            while (true)
+            {
+                var index = TutorialIndex(tutorialIds);
+                coreLayout.SetActive(false);
+                switch (index)
+                {
+                    case 0: await FirstStep(); break;
+                    case 1: await SecondStep(); break;
+                    case 2: await ThirdStep(); break;
+                    default: Remove(); return;
+                }
+            }
+        }
+        catch (OperationCanceledException) when (lifetime.IsCancellationRequested)
+        {
+            // The scene went away while a step waited.
+        }
+    }
+
+    /// <summary>First level: the hand points at the flask to tap, then at where to pour.</summary>
+    public async Task FirstStep()
+    {
+        var token = lifetime.Token;
+        var level = CurrentLevel;
+        await coreBehaviour.RenderComplete.FirstAsync(token);
+        firstStepText.SetActive(true);
+        SceneObjects.Active(handParent, maskSprite);
+        using (coreBehaviour.SelectedFiller!.Subscribe(PointAtTarget))
+        {
+            await coreBehaviour.CompleteInstantly.FirstAsync(token);
+        }
+        SceneObjects.Inactive(firstStepText, firstStepTextTapToMove, handParent, maskSprite);
+        await coreBehaviour.Complete.FirstAsync(token);
+        await LevelChangedFrom(level, token);
+    }
+
+    /// <summary>Second level: a hint that stays up while the player plays.</summary>
+    public async Task SecondStep()
+    {
+        var token = lifetime.Token;
+        var level = CurrentLevel;
+        await coreBehaviour.RenderComplete.FirstAsync(token);
+        secondStepText.SetActive(true);
+        await coreBehaviour.Complete.FirstAsync(token);
+        secondStepText.SetActive(false);
+        await LevelChangedFrom(level, token);
+    }
+
+    /// <summary>Third level: while a colour is lifted, every other flask shows whether it takes it.</summary>
+    public async Task ThirdStep()
+    {
+        var token = lifetime.Token;
+        var level = CurrentLevel;
+        var marks = new Dictionary<ContainerBehaviour, SceneObject>();
+        await coreBehaviour.RenderComplete.FirstAsync(token);
+        using (coreBehaviour.SelectedFiller!.Subscribe(selected => DrawMarks(selected, marks)))
+        {
+            thirdStepText.SetActive(true);
+            await coreBehaviour.Complete.FirstAsync(token);
+            thirdStepText.SetActive(false);
+        }
+        await LevelChangedFrom(level, token);
+    }
+
+    private static int TutorialIndex(List<string> tutorialIds) =>
+        CurrentLevel is { } level ? tutorialIds.IndexOf(level) : -1;
+
+    private static string? CurrentLevel => Db.Instance.User.Value!.CurrentLevel;
+
+    // The root flow records the win when the level reports it; this wait makes the step end only once
+    // the record has moved on, whichever of the two hears the win first.
+    private static Task LevelChangedFrom(string? level, CancellationToken token) =>
+        Db.Instance.User.Where(user => user?.CurrentLevel != level).FirstAsync(token);
+
+    private void PointAtTarget(SelectedFiller? selected)
+    {
+        var views = coreBehaviour.Containers;
+        var target = views[FirstStepTarget.Find(views.Select(view => view.Container).ToArray(), selected)];
+        firstStepText.SetActive(selected is null);
+        firstStepTextTapToMove.SetActive(selected is not null);
+        var position = target.SceneObject.Position;
+        maskSprite.Position = position;
+        // The hand sits as far below the flask as its lifting point is above it.
+        var hand = position - (target.TopPosition - position);
+        handParent.Position = new Vector3(hand.X, hand.Y, 0);
+    }
+
+    private void DrawMarks(SelectedFiller? selected, Dictionary<ContainerBehaviour, SceneObject> marks)
+    {
+        foreach (var mark in marks.Values)
+        {
+            SceneObject.Destroy(mark);
+        }
+        marks.Clear();
+        if (selected is null)
+        {
+            return;
+        }
+        foreach (var view in coreBehaviour.Containers.Where(view => view.Container != selected.Container))
+        {
+            var template = selected.ValidContainers.Contains(view.Container) ? checkMark : crossMark;
+            var mark = template(blockCanvas);
+            var top = view.TopPosition;
+            var height = mark.Size.Y * mark.SceneObject.LossyScale.Y;
+            mark.SceneObject.Position = new Vector3(top.X, top.Y + height, 0);
+            marks[view] = mark.SceneObject;
+        }
+    }
+
+    private void Remove() => SceneObject.Destroy(SceneObject);
+}

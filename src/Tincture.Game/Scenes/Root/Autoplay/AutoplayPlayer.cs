@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tincture.Engine.Input;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Rendering;
+using Tincture.Engine.Time;
+using Tincture.Engine.UI;
+using Tincture.Game.Scenes.Game;
+
+namespace Tincture.Game.Scenes.Root.Autoplay;
+
+/// <summary>
+/// Plays levels by itself through the same input a player uses: it solves the flasks as they stand,
+/// clicks at their screen positions through the engine's input queue and claims each win screen.
+/// </summary>
+public sealed class AutoplayPlayer
+{
+    // A tap on a flask that is still animating is ignored, as it is for a player; it is tried again.
+    private const int FramesBeforeRetap = 10;
+    // The win screen's last parts fade in after the claim button appears.
+    private const int FramesToSettle = 20;
+
+    private readonly RootBehaviour root;
+    private readonly CoreBehaviour coreBehaviour;
+    private readonly WinLayout winLayout;
+    private readonly UnreadableRecordLayout unreadableRecord;
+    private readonly Camera camera;
+    private readonly InputQueue input;
+
+    public AutoplayPlayer(RootScene scene, InputQueue input)
+    {
+        root = scene.Root;
+        coreBehaviour = scene.Game.Core;
+        winLayout = scene.Win;
+        unreadableRecord = scene.UnreadableRecord;
+        camera = scene.Game.Camera;
+        this.input = input;
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="levels"/> levels, each up to and including its win screen, and
+    /// returns how many it played: fewer when the catalogue ran out first. <paramref name="beforeClaim"/>
+    /// runs on each settled win screen, with the number of the level just won.
+    /// </summary>
+    public async Task<int> Play(int levels, Func<int, Task> beforeClaim, CancellationToken token)
+    {
+        for (var played = 1; played <= levels; played++)
+        {
+            if (!await PlayLevel(token))
+            {
+                Log.Info($"Autoplay: no level left after {played - 1}");
+                return played - 1;
+            }
+            await WaitForWinScreen(token);
+            await beforeClaim(played);
+            await ClaimWin(token);
+        }
+        return levels;
+    }
+
+    /// <summary>
+    /// Solves the level on screen and plays it by taps; ends once the winning pour is made. False when
+    /// no level comes: the level loop has ended, or the stored record awaits the player's decision.
+    /// </summary>
+    public async Task<bool> PlayLevel(CancellationToken token)
+    {
+        await Frames.WaitUntil(() => IsLevelReady() || IsLoopOver(), token);
+        if (!IsLevelReady())
+        {
+            return false;
+        }
+        var views = coreBehaviour.Containers;
+        var moves = AutoplaySolver.Solve(views.Select(view => view.Container).ToArray())
+            ?? throw new InvalidOperationException($"No solution found for level {coreBehaviour.SceneObject.Name}");
+        foreach (var move in moves)
+        {
+            var source = views[move.From];
+            var target = views[move.To];
+            await TapUntil(source, () => coreBehaviour.SelectedFiller?.CurrentValue?.Container == source.Container, token);
+            var before = target.Container.Fillers.Count;
+            await TapUntil(target, () => target.Container.Fillers.Count == before + 1, token);
+        }
+        return true;
+    }
+
+    /// <summary>Waits until the win screen is fully up, its claim button included.</summary>
+    public async Task WaitForWinScreen(CancellationToken token)
+    {
+        await Frames.WaitUntil(() => winLayout.claimButton.SceneObject.ActiveInHierarchy, token);
+        await Frames.Wait(FramesToSettle, token);
+    }
+
+    /// <summary>Waits for the win screen's claim button and clicks it until the screen has gone.</summary>
+    public async Task ClaimWin(CancellationToken token)
+    {
+        var button = winLayout.claimButton;
+        await Frames.WaitUntil(() => button.SceneObject.ActiveInHierarchy, token);
+        while (winLayout.SceneObject.ActiveInHierarchy)
+        {
+            if (button.SceneObject.ActiveInHierarchy && button.Interactable)
+            {
+                Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+            }
+            await Frames.Wait(FramesBeforeRetap, token);
+        }
+    }
+
+    // The level takes taps once the controller has views and a puzzle, and the win screen of the
+    // level before is gone.
+    private bool IsLevelReady() =>
+        coreBehaviour.SceneObject.ActiveInHierarchy
+        && coreBehaviour.SelectedFiller is not null
+        && coreBehaviour.Containers.Count > 0
+        && !winLayout.SceneObject.ActiveInHierarchy;
+
+    // Starting over on an unreadable record is the player's call, never an unattended run's.
+    private bool IsLoopOver() =>
+        unreadableRecord.SceneObject.ActiveInHierarchy
+        || (root.StartUp is { IsCompleted: true } && root.LevelLoop.IsCompleted && coreBehaviour.SelectedFiller is null);
+
+    private async Task TapUntil(ContainerBehaviour view, Func<bool> accepted, CancellationToken token)
+    {
+        while (!accepted())
+        {
+            Click(ScreenPoints.Of(camera, view));
+            await Frames.Wait(FramesBeforeRetap, token);
+        }
+    }
+
+    private void Click(Vector2 position)
+    {
+        input.Enqueue(new PointerEvent(PointerEventKind.Down, position));
+        input.Enqueue(new PointerEvent(PointerEventKind.Up, position));
+    }
+}

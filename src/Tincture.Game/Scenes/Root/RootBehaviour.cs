@@ -1,0 +1,157 @@
+using R3;
+using Tincture.Engine.Application;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Scene;
+using Tincture.Engine.Time;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Meta.Services;
+using Tincture.Game.Meta.Storage;
+using Tincture.Game.Meta.User;
+using Tincture.Game.Scenes.Game;
+using Tincture.Game.Tween;
+using Tincture.Game.Util;
+
+namespace Tincture.Game.Scenes.Root;
+
+/// <summary>
+/// The application's root: loads the player and the catalogue, then plays the catalogue's levels one
+/// after another, recording each win and showing the win screen before the next level.
+/// </summary>
+public sealed class RootBehaviour : Component
+{
+    private const int FramesPerSecond = 60;
+    private const int PauseBeforeWinMilliseconds = 1000;
+
+    internal CoreBehaviour coreBehaviour = null!;
+    internal CoreLayout coreLayout = null!;
+    internal WinLayout winLayout = null!;
+    internal TutorialBehaviour? tutorialBehaviour;
+    internal UnreadableRecordLayout unreadableRecordLayout = null!;
+
+    private CancellationTokenSource? processLevelsCancellation;
+
+    /// <summary>
+    /// Finishes when start-up has handed over to the level loop, or has given up; null until the
+    /// root's first frame starts it.
+    /// </summary>
+    public Task? StartUp { get; private set; }
+
+    /// <summary>The level loop now running; a finished task once it has ended.</summary>
+    public Task LevelLoop { get; private set; } = Task.CompletedTask;
+
+    // The tutorial removes itself once the player is past it; from then on the heads-up display is
+    // faded out and in around every win screen.
+    private bool IsTutorialAbsent => tutorialBehaviour is null || tutorialBehaviour.IsDestroyed;
+
+    protected override void Start() => StartUp = StartUpAsync();
+
+    protected override void OnDestroy()
+    {
+        processLevelsCancellation.CancelAndDispose();
+        processLevelsCancellation = null;
+    }
+
+    private async Task StartUpAsync()
+    {
+        try
+        {
+            await RunStartUp();
+        }
+        catch (Exception exception)
+        {
+            // Without the player and the catalogue there is nothing to play.
+            Log.Exception(exception);
+        }
+    }
+
+    private async Task RunStartUp()
+    {
+        AppInfo.TargetFrameRate = FramesPerSecond;
+        coreLayout.SceneObject.SetActive(false);
+        // The publishing layer starts here, awaited, before anything is loaded.
+        await unreadableRecordLayout.ResolveStoredRecord();
+        await Db.Instance.Initialize();
+        // Notifications, the review service and the advertisement thresholds start here.
+        processLevelsCancellation = new CancellationTokenSource();
+        Fade.In(coreLayout.SceneObject);
+        coreLayout.Render();
+        // The menu, level-map and menu-close subscriptions are made here.
+        tutorialBehaviour?.Render();
+        LevelLoop = ProcessLevels(Db.Instance.User.Value!.CurrentLevel, processLevelsCancellation.Token);
+    }
+
+    /// <summary>Plays the catalogue's levels from <paramref name="startLevelId"/> to the last one.</summary>
+    public async Task ProcessLevels(string? startLevelId, CancellationToken token)
+    {
+        var levels = Db.Instance.Content.Value!.Levels.SkipWhile(level => level.Id != startLevelId);
+        foreach (var level in levels)
+        {
+            if (token.IsCancellationRequested)
+            {
+                return;
+            }
+            try
+            {
+                await LoadLevel(level, token);
+            }
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            {
+                // A new loop has taken over; the check at the top ends this one.
+            }
+            catch (Exception exception)
+            {
+                // No further level until a new loop is started.
+                Log.Exception(exception);
+                return;
+            }
+        }
+    }
+
+    /// <summary>One level, from showing it to the player claiming the win screen.</summary>
+    public async Task LoadLevel(Level level, CancellationToken token)
+    {
+        PrefsStorage.CurrentLevel = level.Id;
+        coreBehaviour.SceneObject.Name = level.Id;
+        // Subscribed before the level is shown so that no win can slip past; a restart rebuilds the
+        // level but does not end this wait.
+        var won = coreBehaviour.Complete.FirstAsync(token);
+        coreBehaviour.Render(level);
+        // The level start event and the level's analytics subscriptions go here.
+
+        var result = await won;
+        var previousUser = Db.Instance.User.Value!;
+        // The level's analytics subscriptions end here, and the review dialog is prepared.
+        await Complete(level, result.Time, result);
+
+        if (IsTutorialAbsent)
+        {
+            Fade.Out(coreLayout.SceneObject);
+        }
+        await GameDelay.Delay(PauseBeforeWinMilliseconds, token);
+        // The review prompt or an interstitial advertisement is offered here, awaited.
+        await ShowWin(previousUser);
+        if (IsTutorialAbsent)
+        {
+            Fade.In(coreLayout.SceneObject);
+        }
+    }
+
+    /// <summary>Records the win and publishes the new player record.</summary>
+    public async Task Complete(Level level, float time, CompleteWrapper completeWrapper)
+    {
+        await ServicesFactory.GetService<IContentService>().CompleteLevel(level.Id, completeWrapper);
+        await Db.Instance.SyncUser();
+        // The level end event, with the result Win and `time`, is sent here.
+    }
+
+    /// <summary>Shows the win screen over the hidden level until the player claims.</summary>
+    public async Task ShowWin(ReadOnlyUser user)
+    {
+        Fade.In(winLayout.SceneObject);
+        SceneObjects.Inactive(coreBehaviour.SceneObject);
+        await winLayout.Render(user);
+        Fade.Out(winLayout.SceneObject);
+        SceneObjects.Active(coreBehaviour.SceneObject);
+    }
+}

@@ -1,0 +1,36 @@
+using Tincture.Engine.Scene;
+using Tincture.Engine.UI;
+using Tincture.Game.Scenes.Game;
+
+namespace Tincture.Game.Scenes.Root;
+
+/// <summary>
+/// Builds the game's one scene: the level with its heads-up display, the win screen, the tutorial
+/// and the unreadable-record screen, tied together by the root component. The root starts the game
+/// in its first frame.
+/// </summary>
+public static class RootSceneBuilder
+{
+    public static RootScene Build(SceneObject? parent = null)
+    {
+        var sceneObject = new SceneObject("Root", parent);
+        var game = GameSceneBuilder.Build(sceneObject);
+        KeepEventSystemAwake(game, sceneObject);
+        var win = WinLayoutBuilder.Build(sceneObject);
+        var tutorial = TutorialBuilder.Build(sceneObject, game);
+        var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
+
+        var root = sceneObject.AddComponent<RootBehaviour>();
+        root.coreBehaviour = game.Core;
+        root.coreLayout = game.Hud;
+        root.winLayout = win;
+        root.tutorialBehaviour = tutorial;
+        root.unreadableRecordLayout = unreadable;
+        return new RootScene(sceneObject, root, game, win, tutorial, unreadable);
+    }
+
+    // The level's object is switched off behind the win screen, and with it everything under it;
+    // the screens over the level still need their clicks routed.
+    private static void KeepEventSystemAwake(GameScene game, SceneObject root) =>
+        game.Root.GetComponentInChildren<EventSystem>()!.SceneObject.SetParent(root, worldPositionStays: false);
+}

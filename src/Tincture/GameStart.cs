@@ -1,0 +1,63 @@
+using Tincture.Engine;
+using Tincture.Engine.Application;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Raylib;
+using Tincture.Engine.Time;
+using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Root;
+using Tincture.Game.Scenes.Root.Autoplay;
+using Tincture.Game.Util;
+
+namespace Tincture;
+
+/// <summary>
+/// Builds the game's scene in the window and, when asked, lets it play itself. A chosen level or
+/// scripted taps open the level scene alone instead, as the screenshots of a level in play need.
+/// </summary>
+internal static class GameStart
+{
+    // The screenshot is taken in the frame after it is asked for; one more lets it land before the claim.
+    private const int FramesForScreenshot = 2;
+
+    public static void Build(GameLoop loop, RaylibWindow window, LaunchOptions options, AutoplayOptions? autoplay)
+    {
+        var chosen = options.Level != null || options.Taps.Count > 0;
+        if (chosen && autoplay == null)
+        {
+            GameStartup.Build(options.Level, options.Taps);
+            return;
+        }
+        if (chosen)
+        {
+            Log.Warning("--level and --taps are ignored with --autoplay, which plays on from the player's current level");
+        }
+        var scene = RootSceneBuilder.Build();
+        if (autoplay != null)
+        {
+            Autoplay(new AutoplayPlayer(scene, loop.Input), window, autoplay).Forget();
+        }
+    }
+
+    private static async Task Autoplay(AutoplayPlayer player, RaylibWindow window, AutoplayOptions options)
+    {
+        try
+        {
+            var played = await player.Play(options.Levels, level => BeforeClaim(window, options, level), CancellationToken.None);
+            Log.Info($"Autoplay: played {played} of {options.Levels} levels");
+        }
+        finally
+        {
+            // Whatever happened, an unattended run must not keep the window open.
+            AppInfo.Quit();
+        }
+    }
+
+    private static async Task BeforeClaim(RaylibWindow window, AutoplayOptions options, int level)
+    {
+        if (level == options.Levels && options.WinScreenshotPath is { } path)
+        {
+            window.RequestScreenshot(path);
+            await Frames.Wait(FramesForScreenshot);
+        }
+    }
+}

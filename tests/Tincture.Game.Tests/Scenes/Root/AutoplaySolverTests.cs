@@ -1,0 +1,65 @@
+using R3;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Puzzle;
+using Tincture.Game.Scenes.Root.Autoplay;
+
+namespace Tincture.Game.Tests.Scenes.Root;
+
+public class AutoplaySolverTests
+{
+    // The solution is replayed through the puzzle's own taps, so a pour the rules refuse, or a
+    // sequence that leaves the level unsolved, fails here.
+    [Theory]
+    [InlineData(4u, 3)]
+    [InlineData(5u, 11)]
+    [InlineData(6u, 1234)]
+    [InlineData(9u, 77)]
+    [InlineData(12u, 5)]
+    [InlineData(14u, 42)]
+    [InlineData(14u, -913)]
+    public void Solution_solves_the_generated_level_through_taps(uint countContainers, int seed)
+    {
+        var colours = countContainers > 4 ? countContainers - 2 : countContainers - 1;
+        using var puzzle = new PuzzleSystem(colours, countContainers, 4, seed);
+        var completed = false;
+        using var _ = puzzle.Complete.Subscribe(_ => completed = true);
+
+        var moves = AutoplaySolver.Solve(puzzle.Containers.ToArray());
+
+        Assert.NotNull(moves);
+        foreach (var move in moves)
+        {
+            puzzle.Tap(puzzle.Containers[move.From]);
+            puzzle.Tap(puzzle.Containers[move.To]);
+            Assert.Null(puzzle.SelectedFiller.CurrentValue);
+        }
+        Assert.True(completed);
+    }
+
+    // --autoplay promises to play whatever levels come next, so every shipped level must be solved.
+    [Fact]
+    public void Every_shipped_level_is_solved()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels.json"));
+        var unsolved = Json.FromJson<LevelsWrapper>(text).Levels
+            .Where(level =>
+            {
+                var count = level.CountContainers;
+                using var puzzle = new PuzzleSystem(count > 4 ? count - 2 : count - 1, count, 4, level.Seed);
+                return AutoplaySolver.Solve(puzzle.Containers.ToArray()) is null;
+            })
+            .Select(level => level.Id);
+
+        Assert.Empty(unsolved);
+    }
+
+    [Fact]
+    public void Solved_and_stuck_arrangements()
+    {
+        string[][] solved = [["a", "a"], [], ["b", "b"]];
+        string[][] stuck = [["a", "b"], ["b", "a"]];
+
+        Assert.Empty(AutoplaySolver.Solve(solved, 2)!);
+        Assert.Null(AutoplaySolver.Solve(stuck, 2));
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using Tincture.Game.Meta.Storage;
+using Tincture.Game.Tests.Support;
+
+namespace Tincture.Game.Tests.Scenes.Root;
+
+[Collection(GlobalStateCollection.Name)]
+public class RootFlowTests
+{
+    [Fact]
+    public void New_player_is_taught_level_one_and_its_win_is_recorded_before_the_win_screen()
+    {
+        using var world = new RootWorld();
+        world.RunUntilLevelShown("level-001");
+        var first = RootWorld.Levels[0];
+        var settings = RootWorld.Content.Settings;
+        var tutorial = world.Tutorial;
+        world.RunUntil(() => tutorial.firstStepText.ActiveSelf, "the first step's text");
+
+        Assert.Equal("level-001", PrefsStorage.CurrentLevel);
+        Assert.False(world.Scene.Game.Hud.SceneObject.ActiveSelf);
+        Assert.True(tutorial.handParent.ActiveSelf);
+
+        world.Run(world.Player.PlayLevel(default));
+        world.RunUntil(() => world.Win.claimButton.SceneObject.ActiveInHierarchy, "the claim button");
+
+        var coins = first.CountContainers * settings.ContainerCoinsReward;
+        Assert.Equal("level-002", RootWorld.User.CurrentLevel);
+        Assert.Equal(coins, RootWorld.User.Coins);
+        Assert.Equal(0.15f, RootWorld.User.RewardProgress);
+        Assert.Equal(["level-001"], RootWorld.User.CompleteLevels.Select(level => level.Id));
+        // The screen compares with the record from before the win: it shows what the win paid.
+        Assert.True(world.Win.coinParent.ActiveSelf);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), world.Win.coinsCountText.Value);
+        Assert.Equal("15%", world.Win.rewardProgressText.Value);
+        Assert.False(world.Core.SceneObject.ActiveSelf);
+
+        world.Click(world.Win.claimButton);
+        world.RunUntilLevelShown("level-002");
+        world.RunUntil(() => tutorial.secondStepText.ActiveSelf, "the second step's text");
+        Assert.False(tutorial.firstStepText.ActiveSelf);
+        Assert.False(tutorial.handParent.ActiveSelf);
+        Assert.False(world.Scene.Game.Hud.SceneObject.ActiveSelf);
+    }
+
+    // Tapping wherever the hand points, lifting and pouring in turn, has to win the level.
+    [Fact]
+    public void First_step_hand_leads_through_the_level_with_the_text_of_each_half_move()
+    {
+        using var world = new RootWorld();
+        world.RunUntilLevelShown("level-001");
+        var tutorial = world.Tutorial;
+        world.RunUntil(() => tutorial.firstStepText.ActiveSelf, "the first step's text");
+
+        for (var taps = 0; world.Core.SelectedFiller is { } selection && taps < 40; taps++)
+        {
+            var lifted = selection.CurrentValue is not null;
+            Assert.Equal(lifted, tutorial.firstStepTextTapToMove.ActiveSelf);
+            Assert.Equal(!lifted, tutorial.firstStepText.ActiveSelf);
+            var target = world.Core.Containers.Single(view => view.SceneObject.Position == tutorial.maskSprite.Position);
+            var mirror = 2 * target.SceneObject.Position - target.TopPosition;
+            Assert.Equal(new Vector3(mirror.X, mirror.Y, 0), tutorial.handParent.Position);
+            world.Tap(target);
+            world.Host.RunFrames(30);
+        }
+
+        world.RunUntil(() => RootWorld.User.CurrentLevel == "level-002", "level one won");
+        Assert.False(tutorial.handParent.ActiveSelf || tutorial.firstStepText.ActiveSelf || tutorial.firstStepTextTapToMove.ActiveSelf);
+    }
+
+    [Fact]
+    public void Third_step_marks_every_other_flask_while_a_colour_is_lifted_and_its_win_ends_the_tutorial()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-003"));
+        world.RunUntilLevelShown("level-003");
+        world.RunUntil(() => world.Tutorial.thirdStepText.ActiveSelf, "the third step's text");
+        var views = world.Core.Containers;
+        var source = views.First(view => view.Container.Fillers.Count > 0);
+
+        world.Tap(source);
+        world.Host.RunFrames(1);
+
+        var valid = world.Core.SelectedFiller!.CurrentValue!.ValidContainers;
+        var marks = world.Tutorial.blockCanvas.Children;
+        Assert.Equal(views.Count - 1, marks.Count);
+        Assert.Equal(valid.Count, marks.Count(mark => mark.Name == "Check"));
+        foreach (var view in views.Where(view => view != source))
+        {
+            var top = view.TopPosition;
+            var mark = marks.Single(mark => MathF.Abs(mark.Position.X - top.X) < 1e-4f);
+            Assert.Equal(valid.Contains(view.Container) ? "Check" : "Cross", mark.Name);
+            Assert.True(mark.Position.Y > top.Y);
+        }
+
+        world.Host.RunFrames(30);
+        world.Tap(source);
+        world.Host.RunFrames(1);
+        Assert.Empty(world.Tutorial.blockCanvas.Children);
+
+        world.Run(world.Player.PlayLevel(default));
+        world.Run(world.Player.ClaimWin(default));
+        world.RunUntilLevelShown("level-004");
+        world.Host.RunFrames(30);
+        Assert.True(world.Tutorial.IsDestroyed);
+        Assert.True(world.Scene.Game.Hud.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Player_past_the_tutorial_keeps_the_display_and_sees_it_hidden_only_around_the_win()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-004"));
+        world.RunUntilLevelShown("level-004");
+        var hud = world.Scene.Game.Hud.SceneObject;
+        world.Host.RunFrames(30);
+
+        Assert.True(world.Tutorial.IsDestroyed);
+        Assert.True(hud.ActiveSelf);
+
+        world.Run(world.Player.PlayLevel(default));
+        world.RunUntil(() => world.Win.claimButton.SceneObject.ActiveInHierarchy, "the claim button");
+        Assert.False(hud.ActiveSelf);
+
+        world.Run(world.Player.ClaimWin(default));
+        world.RunUntilLevelShown("level-005");
+        world.Host.RunFrames(30);
+        Assert.True(hud.ActiveSelf);
+    }
+
+    [Fact]
+    public void Last_level_of_the_catalogue_ends_the_loop()
+    {
+        var last = RootWorld.ShippedLevels[^1].Id;
+        using var world = new RootWorld(RootWorld.RecordAt(last));
+        world.RunUntilLevelShown(last);
+
+        world.Run(world.Player.PlayLevel(default));
+        world.Run(world.Player.ClaimWin(default));
+        world.Host.RunFrames(120);
+
+        Assert.True(world.Scene.Root.LevelLoop.IsCompletedSuccessfully);
+        Assert.Equal(last, world.Core.SceneObject.Name);
+        Assert.Equal(last, PrefsStorage.CurrentLevel);
+        Assert.Contains(RootWorld.User.CompleteLevels, level => level.Id == last);
+    }
+
+    [Fact]
+    public void Current_level_missing_from_the_catalogue_starts_no_level()
+    {
+        using var world = new RootWorld("""{"currentLevel":"retired-level","currentContent":["Default"]}""");
+        world.RunUntil(() => world.Scene.Root.StartUp is { IsCompleted: true }, "start-up");
+        world.Host.RunFrames(10);
+
+        Assert.True(world.Scene.Root.LevelLoop.IsCompletedSuccessfully);
+        Assert.Empty(world.Core.Containers);
+        Assert.Null(PrefsStorage.CurrentLevel);
+    }
+
+}

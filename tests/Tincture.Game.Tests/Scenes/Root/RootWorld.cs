@@ -1,0 +1,104 @@
+using Tincture.Engine.Resources;
+using Tincture.Engine.Scene;
+using Tincture.Engine.Storage;
+using Tincture.Engine.Testing;
+using Tincture.Engine.UI;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Meta.Storage;
+using Tincture.Game.Meta.User;
+using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Root;
+using Tincture.Game.Scenes.Root.Autoplay;
+
+namespace Tincture.Game.Tests.Scenes.Root;
+
+/// <summary>
+/// The whole game scene on a headless host with the shipped catalogue and a preference store of its
+/// own, optionally holding a stored player record, started as the exe starts it.
+/// </summary>
+internal sealed class RootWorld : IDisposable
+{
+    private readonly ResourceStore previousResources = ResourceStore.Current;
+    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+
+    public RootWorld(string? storedUser = null)
+    {
+        Folder = Directory.CreateTempSubdirectory("tincture-root-").FullName;
+        ResourceStore.Current = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        PreferenceStore.Current = new PreferenceStore(Path.Combine(Folder, PreferenceStore.DefaultFileName));
+        if (storedUser is not null)
+        {
+            PrefsStorage.User = storedUser;
+            PreferenceStore.Current.Save();
+        }
+        PrefsStorage.NewFirstItem.Value = null;
+        PrefsStorage.CurrentLevel = null;
+        Host = new HeadlessHost();
+        Scene = RootSceneBuilder.Build();
+        Player = new AutoplayPlayer(Scene, Host.Loop.Input);
+    }
+
+    public string Folder { get; }
+
+    public HeadlessHost Host { get; }
+
+    public RootScene Scene { get; }
+
+    public AutoplayPlayer Player { get; }
+
+    public CoreBehaviour Core => Scene.Game.Core;
+
+    public WinLayout Win => Scene.Win;
+
+    public TutorialBehaviour Tutorial => Scene.Tutorial;
+
+    public static ReadOnlyUser User => Db.Instance.User.Value!;
+
+    public static Content Content => Db.Instance.Content.Value!;
+
+    public static IReadOnlyList<Level> Levels => Content.Levels;
+
+    /// <summary>The catalogue as shipped, readable before the game has loaded it.</summary>
+    public static IReadOnlyList<Level> ShippedLevels =>
+        Json.FromJson<LevelsWrapper>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels.json"))).Levels;
+
+    /// <summary>A stored record that has completed the catalogue's levels before <paramref name="levelId"/>.</summary>
+    public static string RecordAt(string levelId, uint coins = 0)
+    {
+        var completed = ShippedLevels.TakeWhile(level => level.Id != levelId).Select(level => new UserLevel(level.Id, 1, 2f));
+        return Json.AsJson(new ReadOnlyUser(completed, levelId, "Default", "Default", "Default", coins, 0f, 0, ["Default"]));
+    }
+
+    /// <summary>Runs frames until the level shows and takes taps.</summary>
+    public void RunUntilLevelShown(string levelId) =>
+        Assert.True(Host.RunUntil(() => Core.SceneObject.Name == levelId && Core.SelectedFiller is not null
+            && Core.SceneObject.ActiveInHierarchy && !Win.SceneObject.ActiveInHierarchy), $"{levelId} was not shown");
+
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 600) =>
+        Assert.True(Host.RunUntil(condition, maxFrames), what);
+
+    public void Run(Task task) => Host.RunUntilDone(task, 3000);
+
+    /// <summary>Taps a flask where it stands on screen and lets the tap be routed.</summary>
+    public void Tap(ContainerBehaviour view)
+    {
+        Host.Click(ScreenPoints.Of(Scene.Game.Camera, view));
+        Host.RunFrames(1);
+    }
+
+    public void Click(Button button)
+    {
+        Host.Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+        Host.RunFrames(1);
+    }
+
+    public void Dispose()
+    {
+        SceneObject.DestroyImmediate(Scene.Object);
+        Host.Dispose();
+        ResourceStore.Current = previousResources;
+        PreferenceStore.Current = previousPreferences;
+        Directory.Delete(Folder, recursive: true);
+    }
+}

@@ -1,0 +1,46 @@
+using Tincture.Game.Scenes.Root;
+
+namespace Tincture.Game.Tests.Scenes.Root;
+
+public class UnreadableRecordTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tincture-unreadable-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("{\"coins\": 5}", false)]
+    [InlineData("{\"completeLevels\":[],\"currentContent\":[\"Default\"],\"currentLevel\":\"1\",\"coins\":0}", false)]
+    [InlineData("{\"coins\": 5", true)]
+    [InlineData("not a record", true)]
+    [InlineData("{\"coins\": -5}", true)]
+    [InlineData("{\"score\": 99999999999}", true)]
+    public void Check_reports_only_texts_that_do_not_read(string stored, bool unreadable)
+    {
+        var record = UnreadableRecord.Check(Path.Combine(folder, "prefs.json"), stored);
+
+        Assert.Equal(unreadable, record is not null);
+        if (record is not null)
+        {
+            Assert.Equal(stored, record.Text);
+            Assert.NotEmpty(record.Reason);
+        }
+    }
+
+    [Fact]
+    public void Kept_aside_copies_are_exact_and_never_replace_each_other()
+    {
+        var text = "{\"coins\": -5, \"currentLevel\": \"ü\"";
+        var record = new UnreadableRecord(Path.Combine(folder, "prefs.json"), text, "negative coins");
+        var moment = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+
+        var first = record.KeepAside(moment);
+        var second = record.KeepAside(moment);
+
+        Assert.Equal(Path.Combine(folder, "unreadable-user-20260304-050607.json"), first);
+        Assert.Equal(Path.Combine(folder, "unreadable-user-20260304-050607-1.json"), second);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(text), File.ReadAllBytes(first));
+        Assert.Equal(text, File.ReadAllText(second));
+    }
+}
