@@ -22,6 +22,8 @@ internal static class WinLayoutBuilder
     private const int SortingOrder = 20;
     private const float RewardSeconds = 0.9f;
     private const float RaysTurnSeconds = 24f;
+    private const float ClaimBreathScale = 1.05f;
+    private const float ClaimBreathSeconds = 0.6f;
     private static readonly Color VeilColor = Color.FromHex("#0B0722B4");
     // A shade darker than the panel art, so the card stays calm under the bright ribbon and figures.
     private static readonly Color CardTint = Color.FromHex("#D9D9E6");
@@ -51,7 +53,7 @@ internal static class WinLayoutBuilder
         BuildProgress(canvas, layout);
         BuildReward(canvas, layout);
         BuildCoins(canvas, layout);
-        layout.claimButton = UiParts.TextButton(canvas, "Claim", "ButtonGreen", "CLAIM", new Vector2(0, -660), new Vector2(560, 180));
+        layout.claimButton = BuildClaim(canvas);
         layout.completeParticle = BuildConfetti(canvas);
         layout.contentTypeHeaders = [.. Headers];
         return layout;
@@ -132,6 +134,16 @@ internal static class WinLayoutBuilder
     {
         card.SetActive(true);
         card.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    // The claim button breathes gently, so the way on is never in doubt.
+    private static Button BuildClaim(SceneObject canvas)
+    {
+        var claim = UiParts.TextButton(canvas, "Claim", "ButtonGreen", "CLAIM", new Vector2(0, -660), new Vector2(560, 180));
+        claim.SceneObject.DoScale(ClaimBreathScale, ClaimBreathSeconds)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo);
+        return claim;
     }
 
     private static void BuildCoins(SceneObject canvas, WinLayout layout)
