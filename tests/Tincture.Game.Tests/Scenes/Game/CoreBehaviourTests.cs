@@ -122,6 +122,33 @@ public sealed class CoreBehaviourTests
     }
 
     [Fact]
+    public void A_flask_ignores_taps_while_an_undone_filler_flies_back_into_it_and_an_extra_flask_waits_for_the_landing()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(5));
+        var (source, empty, _) = ThreeFlasks(world.Puzzle);
+        var filler = world.ViewOf(world.Puzzle.Containers[source].Fillers.Peek());
+        var startOrder = filler.SortingLayer;
+        world.Play((source, empty));
+
+        // Two taps on the flask while the filler flies back: a lift and, once it would be up, a sink.
+        world.Click(world.Hud.undoButton);
+        world.Tap(source);
+        world.Core.AddContainer(Unit.Default);
+        world.Host.RunFrames(16);
+        world.Tap(source);
+        Assert.Null(world.Puzzle.SelectedFiller.CurrentValue);
+        Assert.Equal(5, world.Views.Count);
+
+        world.Host.RunFrames(30);
+        var home = world.Views[source];
+        Assert.Equal(6, world.Views.Count);
+        Assert.Same(home.spriteRenderer.SceneObject, filler.SceneObject.Parent);
+        Assert.Equal(startOrder, filler.SortingLayer);
+        AssertNear(home.GetFillerPosition(filler, home.Container.Fillers.Count - 1), filler.SceneObject.Position);
+    }
+
+    [Fact]
     public void Tapping_an_unacceptable_flask_sinks_the_lift_and_raises_the_new_one_which_is_blocked_until_both_end()
     {
         using var world = new GameSceneWorld();
@@ -236,6 +263,17 @@ public sealed class CoreBehaviourTests
     }
 
     private static string Normalise(string path) => path.Replace('\\', '/');
+
+    /// <summary>A flask to move from, an empty one to move to, and a third one to lift from.</summary>
+    private static (int Source, int Empty, int Other) ThreeFlasks(PuzzleSystem puzzle)
+    {
+        var containers = puzzle.Containers;
+        var playable = Enumerable.Range(0, containers.Count)
+            .Where(i => containers[i].Fillers.Count > 1 && !PuzzleSystem.IsContainerComplete(containers[i]))
+            .ToList();
+        var empty = Enumerable.Range(0, containers.Count).First(i => containers[i].Fillers.Count == 0);
+        return (playable[0], empty, playable[1]);
+    }
 
     private static (int A, int B) UnacceptablePair(PuzzleSystem puzzle)
     {
