@@ -149,6 +149,31 @@ public sealed class CoreBehaviourTests
     }
 
     [Fact]
+    public void An_undo_during_a_lift_and_a_lift_during_the_sink_leave_both_fillers_in_their_slots()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(5));
+        var (source, empty, other) = ThreeFlasks(world.Puzzle);
+        var moved = world.ViewOf(world.Puzzle.Containers[source].Fillers.Peek());
+        world.Play((source, empty));
+        world.Tap(source);
+        world.Host.RunFrames(2);
+        var lifted = world.ViewOf(world.Puzzle.SelectedFiller.CurrentValue!.Filler);
+
+        // The undo cuts the lift short, sinks that filler and flies the moved one back above it;
+        // the next lift comes while the sink still runs.
+        world.Click(world.Hud.undoButton);
+        world.Tap(other);
+        world.Host.RunFrames(40);
+
+        var home = world.Views[source];
+        var count = home.Container.Fillers.Count;
+        AssertNear(home.GetFillerPosition(lifted, count - 2), lifted.SceneObject.Position);
+        AssertNear(home.GetFillerPosition(moved, count - 1), moved.SceneObject.Position);
+        Assert.Empty(world.Core.containerCommands);
+    }
+
+    [Fact]
     public void Tapping_an_unacceptable_flask_sinks_the_lift_and_raises_the_new_one_which_is_blocked_until_both_end()
     {
         using var world = new GameSceneWorld();
