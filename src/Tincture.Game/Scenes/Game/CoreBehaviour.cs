@@ -333,7 +333,8 @@ public sealed class CoreBehaviour : Component, IDisposable
     private async Task PourThenComplete(MoveAnimationCommand command, ContainerBehaviour target)
     {
         await command.Execute();
-        if (PuzzleSystem.IsContainerComplete(target.Container))
+        // A pour cut short by the level being shown again lands nowhere: no flash, no haptic.
+        if (!target.IsDestroyed && PuzzleSystem.IsContainerComplete(target.Container))
         {
             target.Complete().Forget();
         }

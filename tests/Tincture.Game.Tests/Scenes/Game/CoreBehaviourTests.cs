@@ -235,6 +235,35 @@ public sealed class CoreBehaviourTests
     }
 
     [Fact]
+    public void A_pour_that_would_complete_a_flask_plays_no_completion_once_the_level_was_restarted()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(4);
+        world.Show(level);
+        var (from, to) = (-1, -1);
+        foreach (var move in PuzzlePlans.Solve(world.Puzzle))
+        {
+            if (Completes(world.Puzzle, move))
+            {
+                (from, to) = move;
+                break;
+            }
+
+            world.Play(move);
+        }
+
+        world.Tap(from);
+        world.Host.RunFrames(20);
+        world.Tap(to);
+        world.Host.RunFrames(5);
+        var before = world.Host.LogEntries.Count(entry => entry.Message == "Haptic LightImpact");
+        world.Core.Restart(level);
+        world.Host.RunFrames(40);
+
+        Assert.Equal(before, world.Host.LogEntries.Count(entry => entry.Message == "Haptic LightImpact"));
+    }
+
+    [Fact]
     public void A_dead_end_starts_the_notice_once_and_shows_it_only_after_two_seconds()
     {
         using var world = new GameSceneWorld();
@@ -298,6 +327,13 @@ public sealed class CoreBehaviourTests
             .ToList();
         var empty = Enumerable.Range(0, containers.Count).First(i => containers[i].Fillers.Count == 0);
         return (playable[0], empty, playable[1]);
+    }
+
+    private static bool Completes(PuzzleSystem puzzle, (int From, int To) move)
+    {
+        var target = puzzle.Containers[move.To].Fillers;
+        var type = puzzle.Containers[move.From].Fillers.Peek().Type;
+        return target.Count == CoreBehaviour.CONTAINER_CAPACITY - 1 && target.All(filler => filler.Type == type);
     }
 
     private static (int A, int B) UnacceptablePair(PuzzleSystem puzzle)
