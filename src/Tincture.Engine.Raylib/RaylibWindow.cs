@@ -100,7 +100,7 @@ public sealed class RaylibWindow
 
             Stats.Add(work, frameStart - lastFrameStart);
             lastFrameStart = frameStart;
-            if (screenshot || frame >= options.MaxFrames || loop.Application.QuitRequested) break;
+            if (screenshot || frame >= options.MaxFrames) break;
         }
     }
 

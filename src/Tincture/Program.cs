@@ -23,6 +23,10 @@ if (!DisplayCheck.HasDisplay())
     return 1;
 }
 
+// The log goes to the data folder as well as the terminal; plain lines stay one line each.
+Log.OpenFile();
+Log.StackTraceForPlainMessages = false;
+
 var window = new RaylibWindow(options.ToWindowOptions());
 window.Run(new GameLoop(), loop => GameStart.Build(loop, window, options, autoplay));
 Log.Info($"Frames: {window.Stats}");

@@ -107,22 +107,23 @@ public sealed partial class PuzzleSystem
         // so a run at the very start is rejected one filler earlier than a run anywhere else.
         bool IsValid(List<Filler> list)
         {
-            var previous = list.Count > 0 ? list[0].Type : string.Empty;
-            if (HasSingleType(list))
+            // No fillers means no run; a single colour cannot be helped by shuffling.
+            if (list.Count == 0 || HasSingleType(list))
             {
                 return true;
             }
 
+            var previous = list[0];
             var run = 0u;
             foreach (var filler in list)
             {
-                run = filler.Type == previous ? run + 1 : 0;
+                run = filler.IsSameColour(previous) ? run + 1 : 0;
                 if (run == containerCapacity)
                 {
                     return false;
                 }
 
-                previous = filler.Type;
+                previous = filler;
             }
 
             return true;
@@ -134,7 +135,7 @@ public sealed partial class PuzzleSystem
     {
         foreach (var filler in fillers)
         {
-            if (filler.Type != fillers[0].Type)
+            if (!filler.IsSameColour(fillers[0]))
             {
                 return false;
             }

@@ -147,12 +147,12 @@ public sealed partial class PuzzleSystem : IDisposable
     public static bool IsContainerComplete(Container container) =>
         container.Fillers.Count == container.Capacity
         && container.Fillers.Count > 0
-        && AllOfType(container, container.Fillers.Peek().Type);
+        && AllOfColour(container, container.Fillers.Peek());
 
     /// <summary>Whether <paramref name="container"/> would accept <paramref name="filler"/> on top.</summary>
     internal static bool IsContainerValid(Container container, Filler filler) =>
         container.Fillers.Count < container.Capacity
-        && (container.Fillers.Count == 0 || container.Fillers.Peek().Type == filler.Type);
+        && (container.Fillers.Count == 0 || container.Fillers.Peek().IsSameColour(filler));
 
     /// <summary>Publishes the win at most once: the stream completes right after.</summary>
     internal void TryComplete()
@@ -172,11 +172,11 @@ public sealed partial class PuzzleSystem : IDisposable
     }
 
     // Walks the stack itself rather than an interface, so the hot dead-end test does not allocate.
-    private static bool AllOfType(Container container, string type)
+    private static bool AllOfColour(Container container, Filler colour)
     {
         foreach (var filler in container.Fillers)
         {
-            if (filler.Type != type)
+            if (!filler.IsSameColour(colour))
             {
                 return false;
             }

@@ -13,6 +13,7 @@ public class DeadEndTests
     [InlineData(false, "RB", "RBBB")] // whatever the order
     [InlineData(true, "RBBB", "BB")] // the run does not fit, but the target holds only that colour
     [InlineData(true, "RBBB", "B")] // the run of 2 fits the 3 free slots
+    [InlineData(true, "RGBB", "RB")] // the run of 1 fits the 2 free slots of a mixed target
     [InlineData(false, "RBRB", "BRBR")] // everything full
     [InlineData(false, "RB", "BR")] // no top finds its colour
     [InlineData(false, "RRRR", "BRR", "GRR")] // a complete container is never a source

@@ -271,7 +271,10 @@ public class PuzzleRulesTests
     {
         using var puzzle = Create(fillers, "");
 
-        Assert.Equal(accepts, PuzzleSystem.IsContainerValid(puzzle.Containers[0], new Filler("R")));
+        // Colours match by content, not by string instance.
+        var red = new Filler(new string(['R']));
+
+        Assert.Equal(accepts, PuzzleSystem.IsContainerValid(puzzle.Containers[0], red));
     }
 
     [Fact]

@@ -54,11 +54,13 @@ public class ShuffleTests
         Assert.Equal(kept, result.SequenceEqual(wanted));
     }
 
-    [Fact]
-    public void A_single_colour_is_always_valid()
+    [Theory]
+    [InlineData(8)]
+    [InlineData(0)]
+    public void A_single_colour_or_no_filler_at_all_is_valid(int count)
     {
         using var puzzle = new PuzzleSystem(1, 2, 4, 0);
-        var wanted = Enumerable.Range(0, 8).Select(_ => new Filler("A")).ToList();
+        var wanted = Enumerable.Range(0, count).Select(_ => new Filler("A")).ToList();
 
         Assert.Equal(wanted, puzzle.ShuffleFillers(InverseShuffle(wanted, 5), 5));
     }
