@@ -58,7 +58,7 @@ public sealed class DrawListBuilder
         if (renderer != null && renderer.Enabled) AddSprite(renderer, matrix, rotation, scale);
         var effect = node.GetComponent<ParticleEffect>();
         if (effect != null && effect.Enabled)
-            AddParticles(effect, parent, parentScale, 1f, isUi: false);
+            AddParticles(effect, parent, parentRotation, parentScale, 1f, isUi: false);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             VisitWorld(children[i], matrix, rotation, scale);
@@ -88,27 +88,28 @@ public sealed class DrawListBuilder
         command.SliceScale = pixels / sprite.PixelsPerUnit * MathF.Abs(scale.Y);
     }
 
-    private void AddParticles(ParticleEffect effect, Matrix3x2 parent, Vector2 parentScale, float alpha, bool isUi)
+    /// <summary>Each particle is a quad turning about its own centre.</summary>
+    private void AddParticles(ParticleEffect effect, Matrix3x2 parent, float parentRotation, Vector2 parentScale, float alpha, bool isUi)
     {
         var particles = effect.Particles;
         var sprite = effect.Sprite;
         var unit = isUi ? 1f : view.PixelsPerUnit;
         for (var i = 0; i < particles.Length; i++)
         {
-            var p = particles[i];
-            var progress = p.Progress;
-            var color = effect.ColorAt(progress);
+            ref readonly var p = ref particles[i];
+            var color = effect.ColorOf(p);
             color = color.WithAlpha(color.A * alpha);
             if (color.A <= 0f) continue;
             var point = Vector2.Transform(p.Position, parent);
             var at = isUi ? CanvasToScreen(point) : view.WorldToScreen(point);
-            var size = effect.SizeAt(progress) * MathF.Abs(parentScale.Y) * unit;
+            var extent = effect.ExtentAt(effect.SizeAt(p.Progress) * MathF.Abs(parentScale.Y) * unit);
             ref var command = ref isUi ? ref list.Add() : ref AddWorld(effect.SortingOrder);
             command.Kind = DrawKind.Quad;
             command.Sprite = sprite;
             command.Source = sprite != null ? SpriteSource(sprite) : default;
-            command.Destination = new DrawRect(at.X, at.Y, size, size);
-            command.Origin = new Vector2(size * 0.5f, size * 0.5f);
+            command.Destination = new DrawRect(at.X, at.Y, extent.X, extent.Y);
+            command.Origin = extent * 0.5f;
+            command.Rotation = -(parentRotation + p.Rotation);
             command.Color = color;
             command.Material = effect.Material;
         }
@@ -156,7 +157,7 @@ public sealed class DrawListBuilder
             else if (graphic is Text text) AddText(text, matrix, scale, alpha);
         }
         var effect = node.GetComponent<ParticleEffect>();
-        if (effect != null && effect.Enabled) AddParticles(effect, parent, parentScale, alpha, isUi: true);
+        if (effect != null && effect.Enabled) AddParticles(effect, parent, parentRotation, parentScale, alpha, isUi: true);
 
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)

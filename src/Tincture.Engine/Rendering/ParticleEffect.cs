@@ -6,6 +6,10 @@ namespace Tincture.Engine.Rendering;
 /// <summary>
 /// Bursts of sprites that fly out from the object, fall with gravity and fade by their colour over
 /// life. Under a canvas the effect draws with the UI, in canvas units; otherwise in the world pass.
+/// Each particle keeps its sprite's shape (the size is its longer side), may spin, may take its own
+/// colour from a palette and may sway sideways like falling paper. A palette colour is multiplied by
+/// the colour over life, so a white-to-clear fade keeps every piece its own bright colour while it
+/// fades out, and a tinted fade still shades them all alike.
 /// The particle buffer is sized once per burst count, so playing allocates nothing.
 /// </summary>
 public sealed class ParticleEffect : Component
@@ -24,6 +28,26 @@ public sealed class ParticleEffect : Component
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
     public Sprite? Sprite { get; set; }
+
+    /// <summary>Start angle range in degrees; each particle picks one.</summary>
+    public float MinStartRotation { get; set; }
+    public float MaxStartRotation { get; set; }
+
+    /// <summary>Spin range in degrees per second; a negative value turns clockwise.</summary>
+    public float MinAngularSpeed { get; set; }
+    public float MaxAngularSpeed { get; set; }
+
+    /// <summary>Colours a particle picks from at birth; empty leaves every particle white.</summary>
+    public Color[] Palette { get; set; } = [];
+
+    /// <summary>Velocity lost per second, as a fraction: pieces that burst out fast soon hang in the air.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Peak sideways sway speed, in units per second; zero keeps paths straight.</summary>
+    public float Flutter { get; set; }
+
+    /// <summary>Sway cycles per second.</summary>
+    public float FlutterFrequency { get; set; } = 1.5f;
     public int SortingOrder { get; set; }
     public Material? Material { get; set; }
 
@@ -52,6 +76,20 @@ public sealed class ParticleEffect : Component
 
     public Color ColorAt(float progress) => Color.Lerp(StartColor, EndColor, progress);
 
+    /// <summary>The particle's palette colour shaded by the colour over life.</summary>
+    public Color ColorOf(in Particle particle) => particle.Tint * ColorAt(particle.Progress);
+
+    /// <summary>
+    /// Width and height at a size, keeping the sprite's aspect: the size is the longer side. Without a
+    /// sprite a particle is a square.
+    /// </summary>
+    public Vector2 ExtentAt(float size)
+    {
+        var pixels = Sprite?.Size ?? Vector2.One;
+        var longer = MathF.Max(pixels.X, pixels.Y);
+        return longer > 0f ? pixels / longer * size : new Vector2(size, size);
+    }
+
     protected override void Update() => Advance(GameLoop.Current?.Time.DeltaTime ?? 0f);
 
     /// <summary>Move every particle on by <paramref name="deltaSeconds"/> and drop the ones that died.</summary>
@@ -68,10 +106,16 @@ public sealed class ParticleEffect : Component
                 continue;
             }
             p.Velocity += Gravity * deltaSeconds;
-            p.Position += p.Velocity * deltaSeconds;
+            p.Velocity *= MathF.Max(0f, 1f - Drag * deltaSeconds);
+            p.Position += (p.Velocity + new Vector2(Sway(p), 0f)) * deltaSeconds;
+            p.Rotation += p.AngularSpeed * deltaSeconds;
             i++;
         }
     }
+
+    // The sway rides on the velocity without being kept in it, so drag never eats it.
+    private float Sway(in Particle particle) =>
+        Flutter == 0f ? 0f : Flutter * MathF.Sin(particle.FlutterPhase + particle.Age * FlutterFrequency * MathF.Tau);
 
     private void EnsureCapacity()
     {
@@ -91,15 +135,21 @@ public sealed class ParticleEffect : Component
     private Particle Spawn(Vector2 origin)
     {
         var angle = random.NextSingle() * MathF.Tau;
-        var speed = MinSpeed + (MaxSpeed - MinSpeed) * random.NextSingle();
+        var speed = Between(MinSpeed, MaxSpeed);
         return new Particle
         {
             Position = origin,
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
             Age = 0f,
             Lifetime = Lifetime,
+            Rotation = Between(MinStartRotation, MaxStartRotation),
+            AngularSpeed = Between(MinAngularSpeed, MaxAngularSpeed),
+            Tint = Palette.Length > 0 ? Palette[random.Next(Palette.Length)] : Color.White,
+            FlutterPhase = random.NextSingle() * MathF.Tau,
         };
     }
+
+    private float Between(float min, float max) => min + (max - min) * random.NextSingle();
 
     private int OldestIndex()
     {
