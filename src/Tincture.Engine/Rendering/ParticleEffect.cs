@@ -27,6 +27,12 @@ public sealed class ParticleEffect : Component
     public float EndSize { get; set; } = 0.05f;
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    /// <summary>
+    /// The share of a particle's life spent at the start colour before it turns toward the end colour,
+    /// so confetti stays solid and fades only at the end.
+    /// </summary>
+    public float FadeStart { get; set; }
     public Sprite? Sprite { get; set; }
 
     /// <summary>Start angle range in degrees; each particle picks one.</summary>
@@ -74,7 +80,8 @@ public sealed class ParticleEffect : Component
 
     public float SizeAt(float progress) => StartSize + (EndSize - StartSize) * progress;
 
-    public Color ColorAt(float progress) => Color.Lerp(StartColor, EndColor, progress);
+    public Color ColorAt(float progress) =>
+        Color.Lerp(StartColor, EndColor, FadeStart < 1f ? (progress - FadeStart) / (1f - FadeStart) : 0f);
 
     /// <summary>The particle's palette colour shaded by the colour over life.</summary>
     public Color ColorOf(in Particle particle) => particle.Tint * ColorAt(particle.Progress);

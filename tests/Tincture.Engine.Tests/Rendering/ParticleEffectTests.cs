@@ -123,6 +123,11 @@ public class ParticleEffectTests
         var halfway = effect.Particles[0];
         Assert.Equal(halfway.Tint.WithAlpha(0.5f), effect.ColorOf(halfway));
 
+        // Held at the start colour for the first half, then faded over the second.
+        effect.FadeStart = 0.5f;
+        Assert.Equal(halfway.Tint, effect.ColorOf(halfway));
+        Assert.Equal(0.5f, effect.ColorAt(0.75f).A, 3);
+
         effect.Palette = [];
         effect.Clear();
         effect.Play();

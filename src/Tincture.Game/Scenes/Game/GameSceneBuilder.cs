@@ -86,6 +86,10 @@ public static class GameSceneBuilder
 
         var particle = viewObject.AddComponent<ParticleEffect>();
         particle.Sprite = ResourceStore.Current.LoadSprite("Sprites/Particles/Sparkle");
+        // A slow turn either way keeps the sparkles from flying out as a rigid pattern.
+        particle.MaxStartRotation = 90f;
+        particle.MinAngularSpeed = -180f;
+        particle.MaxAngularSpeed = 180f;
 
         var view = viewObject.AddComponent<ContainerBehaviour>();
         view.spriteRenderer = renderer;

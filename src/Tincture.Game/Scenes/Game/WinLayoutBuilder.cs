@@ -155,55 +155,64 @@ internal static class WinLayoutBuilder
         layout.coinParent = coins;
     }
 
-    // One effect per colour: the engine's effects tint every particle alike. The first one is the
-    // screen's burst; the others sit under it and go off with it.
+    // The screen's burst is a flash of white stars; the confetti, ribbons and sparkles sit under it
+    // and go off with it, each piece taking its own colour from the filler colours.
     private static ParticleEffect BuildConfetti(SceneObject canvas)
     {
         var confetti = new SceneObject("Confetti", canvas);
-        var burst = Sparkles(confetti.AddComponent<ParticleEffect>(), "Star", Color.White, 10);
-        for (var i = 0; i < ConfettiColors.Length; i++)
-        {
-            var piece = new SceneObject("Confetti" + i, confetti).AddComponent<ParticleEffect>();
-            var color = Color.FromHex(ConfettiColors[i]);
-            if (i % 4 == 3)
-            {
-                Sparkles(piece, "Sparkle", color, 6);
-            }
-            else
-            {
-                Pieces(piece, i % 2 == 0 ? "Confetti" : "ConfettiRibbon", color);
-            }
-        }
+        var burst = Burst(confetti.AddComponent<ParticleEffect>(), "Star", 10);
+        Sparkles(burst);
+        var palette = ConfettiColors.Select(Color.FromHex).ToArray();
+        Paper(Burst(Child(confetti, "Pieces"), "Confetti", 40), palette, 48f);
+        Paper(Burst(Child(confetti, "Ribbons"), "ConfettiRibbon", 22), palette, 64f);
+        var sparkles = Burst(Child(confetti, "Sparkles"), "Sparkle", 14);
+        Sparkles(sparkles);
+        sparkles.Palette = palette;
         return burst;
     }
 
-    private static ParticleEffect Pieces(ParticleEffect effect, string sprite, Color color)
+    private static ParticleEffect Child(SceneObject confetti, string name) =>
+        new SceneObject(name, confetti).AddComponent<ParticleEffect>();
+
+    // Paper tumbles: a quick spin either way, air that soon stops the throw, and a sideways sway
+    // while it falls.
+    private static void Paper(ParticleEffect effect, Color[] palette, float size)
     {
-        Burst(effect, sprite, color, 12);
-        effect.StartSize = 40f;
-        effect.EndSize = 30f;
-        return effect;
+        effect.Palette = palette;
+        effect.StartSize = size;
+        effect.EndSize = size * 0.8f;
+        effect.MaxStartRotation = 360f;
+        effect.MinAngularSpeed = -540f;
+        effect.MaxAngularSpeed = 540f;
+        effect.Drag = 1.4f;
+        effect.Flutter = 90f;
+        effect.FlutterFrequency = 1.2f;
     }
 
-    private static ParticleEffect Sparkles(ParticleEffect effect, string sprite, Color color, int count)
+    // Sparkles shrink as they go and turn slowly.
+    private static void Sparkles(ParticleEffect effect)
     {
-        Burst(effect, sprite, color, count);
         effect.StartSize = 64f;
         effect.EndSize = 16f;
-        return effect;
+        effect.MaxStartRotation = 90f;
+        effect.MinAngularSpeed = -90f;
+        effect.MaxAngularSpeed = 90f;
+        effect.Drag = 0.8f;
     }
 
-    private static void Burst(ParticleEffect effect, string sprite, Color color, int count)
+    private static ParticleEffect Burst(ParticleEffect effect, string sprite, int count)
     {
         effect.Sprite = ResourceStore.Current.LoadSprite("Sprites/Particles/" + sprite);
         effect.BurstCount = count;
         effect.Lifetime = 3f;
         effect.MinSpeed = 250f;
-        effect.MaxSpeed = 1000f;
-        effect.Gravity = new Vector2(0, -700f);
-        // Fading to the same colour keeps the pieces bright to the end instead of turning muddy.
-        effect.StartColor = color;
-        effect.EndColor = color.WithAlpha(0f);
+        effect.MaxSpeed = 1100f;
+        effect.Gravity = new Vector2(0, -600f);
+        // Fading white to clear keeps each piece its own bright colour to the end instead of muddying it.
+        effect.StartColor = Color.White;
+        effect.EndColor = Color.White.WithAlpha(0f);
+        effect.FadeStart = 0.6f;
         effect.MaxBursts = 1;
+        return effect;
     }
 }

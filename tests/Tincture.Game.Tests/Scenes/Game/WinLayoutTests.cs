@@ -1,3 +1,4 @@
+using Tincture.Engine.Rendering;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Testing;
 using Tincture.Engine.Timeline;
@@ -37,6 +38,26 @@ public class WinLayoutTests
         Assert.Equal("20", win.coinsCountText.Value);
         Assert.False(render.IsCompleted);
 
+        screen.Claim(render);
+    }
+
+    [Fact]
+    public async Task Win_bursts_every_confetti_effect_at_once_in_many_colours()
+    {
+        using var meta = await MetaWorld.StartAsync();
+        using var screen = new WinScreen();
+        await MetaWorld.StoreAsync(Player([new UserLevel("L1", 1, 3.0f), new UserLevel("L2", 1, 2.0f)], coins: 120, progress: 0.4f));
+
+        var render = screen.Show(Before, "L2");
+        screen.Host.RunFrames(2);
+
+        var effects = screen.Layout.completeParticle.SceneObject.GetComponentsInChildren<ParticleEffect>().ToArray();
+        Assert.True(effects.Length > 1);
+        Assert.All(effects, effect => Assert.True(effect.IsPlaying, effect.SceneObject.Name + " plays"));
+        var tints = effects.SelectMany(effect => effect.Particles.ToArray()).Select(p => p.Tint).Distinct().Count();
+        Assert.True(tints > 4, $"{tints} colours in the burst");
+
+        screen.RunUntilClaimable();
         screen.Claim(render);
     }
 
