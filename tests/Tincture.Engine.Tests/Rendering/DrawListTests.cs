@@ -139,7 +139,8 @@ public class DrawListTests
         effect.Play();
         var builder = new DrawListBuilder();
         var list = new DrawList();
-        builder.Build(scene.Host.World, scene.Host.ScreenSize, list);
+        // A few frames first: buffers reach their size and one-time set-up happens, as in a running game.
+        for (var i = 0; i < 3; i++) builder.Build(scene.Host.World, scene.Host.ScreenSize, list);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++) builder.Build(scene.Host.World, scene.Host.ScreenSize, list);
