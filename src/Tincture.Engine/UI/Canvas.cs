@@ -14,15 +14,35 @@ public sealed class Canvas : Component
 {
     private static readonly WorldRegistry<Canvas> EnabledCanvases = new();
     private RectTransform? rectTransform;
-    private Vector2 appliedScreen = new(-1f, -1f);
+    private static readonly Vector2 NotApplied = new(-1f, -1f);
+    private Vector2 appliedScreen = NotApplied;
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private float matchWidthOrHeight = 0.5f;
 
     /// <summary>The design resolution of every screen of the game: a portrait phone.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    // Either setting scales the canvas again at its next refresh, even when the screen keeps its size.
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            appliedScreen = NotApplied;
+        }
+    }
 
     /// <summary>0 scales with the width, 1 with the height, in between a logarithmic blend of both.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = value;
+            appliedScreen = NotApplied;
+        }
+    }
 
     /// <summary>Canvases draw after the world pass, lower orders first; equal orders in hierarchy order.</summary>
     public int SortingOrder { get; set; }
@@ -62,7 +82,7 @@ public sealed class Canvas : Component
     protected override void OnEnable()
     {
         EnabledCanvases.Add(this);
-        appliedScreen = new Vector2(-1f, -1f);
+        appliedScreen = NotApplied;
         Refresh();
     }
 

@@ -37,4 +37,22 @@ public class CanvasTests
         Assert.Equal(0f, corner.SceneObject.Position.X, 3);
         Assert.Equal(0f, corner.SceneObject.Position.Y, 3);
     }
+
+    // Builders set the match after adding the canvas, which has already scaled itself by then.
+    [Fact]
+    public void Scale_settings_changed_after_the_canvas_is_enabled_apply_from_the_next_frame()
+    {
+        using var scene = new UiScene(960, 540);
+        Assert.Equal(0.5f, scene.Canvas.ScaleFactor, 4);
+
+        scene.Canvas.MatchWidthOrHeight = 1f;
+        scene.Host.RunFrames(1);
+        Assert.Equal(540f / 1920f, scene.Canvas.ScaleFactor, 4);
+        Assert.Equal(1920f, scene.Root.Rect.Height, 2);
+
+        scene.Canvas.ReferenceResolution = new Vector2(1920, 1080);
+        scene.Host.RunFrames(1);
+        Assert.Equal(0.5f, scene.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(1920, 1080), scene.Root.Rect.Size);
+    }
 }
