@@ -130,6 +130,28 @@ public class JsonTests
         Assert.ThrowsAny<JsonException>(() => Json.FromJson<LevelsWrapper>(json));
     }
 
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e39")]
+    [InlineData("1e400")]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    public void Float_numbers_beyond_the_32_bit_range_fail_with_the_mappers_error(string number)
+    {
+        // Read as infinity, a progress would grant a reward at every level and be written back as text.
+        Assert.ThrowsAny<JsonException>(() => Json.FromJson<ReadOnlyUser>($$"""{"rewardProgress":{{number}}}"""));
+        Assert.ThrowsAny<JsonException>(() => Json.FromJson<UserLevel>($$"""{"id":"a","coolCoefficient":{{number}}}"""));
+    }
+
+    [Theory]
+    [InlineData("3.4028235E+38", float.MaxValue)]
+    [InlineData("-3.4028235e38", float.MinValue)]
+    [InlineData("10", 10f)]
+    public void Floats_at_the_edges_of_the_range_and_whole_numbers_still_read(string number, float expected)
+    {
+        Assert.Equal(expected, Json.FromJson<Settings>($$"""{"winPercentsCoefficient":{{number}}}""").WinPercentsCoefficient);
+    }
+
     private sealed class PrivatelyBuilt
     {
         [JsonProperty("items")]

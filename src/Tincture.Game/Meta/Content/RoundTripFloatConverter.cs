@@ -1,18 +1,27 @@
 using System.Globalization;
+using System.Numerics;
 using Newtonsoft.Json;
 
 namespace Tincture.Game.Meta.Content;
 
 /// <summary>
 /// Writes a 32-bit float in its shortest form that reads back to the same value, always with a decimal
-/// point ("0.0", "0.15", "1.0E+20"). Reading is left to the mapper.
+/// point ("0.0", "0.15", "1.0E+20"). Reads numbers as the mapper does, except that a number too large
+/// for a float fails instead of becoming infinity.
 /// </summary>
 internal sealed class RoundTripFloatConverter : JsonConverter<float>
 {
-    public override bool CanRead => false;
+    public override float ReadJson(JsonReader reader, Type objectType, float existingValue, bool hasExistingValue, JsonSerializer serializer)
+    {
+        var value = ReadValue(reader);
+        // An infinite progress would grant a reward at every level, and could only be written back as text.
+        if (reader.TokenType is JsonToken.Integer or JsonToken.Float && !float.IsFinite(value))
+        {
+            throw new JsonSerializationException($"The number {reader.Value} is outside the range of a 32-bit float. Path '{reader.Path}'.");
+        }
 
-    public override float ReadJson(JsonReader reader, Type objectType, float existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        throw new NotSupportedException();
+        return value;
+    }
 
     public override void WriteJson(JsonWriter writer, float value, JsonSerializer serializer)
     {
@@ -23,6 +32,24 @@ internal sealed class RoundTripFloatConverter : JsonConverter<float>
         }
 
         writer.WriteRawValue(Format(value));
+    }
+
+    /// <summary>The conversion the mapper itself makes: numbers are cast, texts are parsed.</summary>
+    private static float ReadValue(JsonReader reader)
+    {
+        try
+        {
+            return reader.Value switch
+            {
+                BigInteger integer => (float)integer,
+                IConvertible primitive => Convert.ToSingle(primitive, CultureInfo.InvariantCulture),
+                _ => throw new JsonSerializationException($"Unexpected {reader.TokenType} where a number was expected. Path '{reader.Path}'."),
+            };
+        }
+        catch (Exception exception) when (exception is FormatException or InvalidCastException or OverflowException)
+        {
+            throw new JsonSerializationException($"Error converting value {reader.Value} to a 32-bit float. Path '{reader.Path}'.", exception);
+        }
     }
 
     internal static string Format(float value)

@@ -101,6 +101,7 @@ public sealed class CoreBehaviour : Component, IDisposable
         undoCount.AddTo(compositeDisposable);
         containerCommands = new ObservableDictionary<ContainerBehaviour, Task>();
         containerCommands.ObserveAdd().Subscribe(entry => TaskAdd(entry.Key, entry.Value).Forget()).AddTo(compositeDisposable);
+        containerCommands.ObserveReplace().Subscribe(entry => TaskAdd(entry.Key, entry.Value).Forget()).AddTo(compositeDisposable);
 
         Db.Instance.User.Subscribe(published => UpdateContent(published!)).AddTo(compositeDisposable);
         undoCount.Subscribe(coreLayout.RefreshUndo).AddTo(compositeDisposable);
@@ -150,7 +151,7 @@ public sealed class CoreBehaviour : Component, IDisposable
         puzzle.SelectedFiller.Subscribe(selected => OnPick(selected).Forget()).AddTo(disposables);
         puzzle.Containers.ObserveAdd().Subscribe(added => ContainerAdd(added).Forget()).AddTo(disposables);
         puzzle.Movables.ObserveAdd().Subscribe(MovableMove).AddTo(disposables);
-        puzzle.Movables.ObserveRemove().Subscribe(_ => MovableUndo().Forget()).AddTo(disposables);
+        puzzle.Movables.ObserveRemove().Subscribe(movable => MovableUndo(movable).Forget()).AddTo(disposables);
         puzzle.Complete.Subscribe(_ => OnComplete().Forget()).AddTo(disposables);
         coreLayout.Restart.Subscribe(_ => Restart(level)).AddTo(disposables);
         coreLayout.Undo.Subscribe(Undo).AddTo(disposables);
@@ -332,7 +333,8 @@ public sealed class CoreBehaviour : Component, IDisposable
     private async Task PourThenComplete(MoveAnimationCommand command, ContainerBehaviour target)
     {
         await command.Execute();
-        if (PuzzleSystem.IsContainerComplete(target.Container))
+        // A pour cut short by the level being shown again lands nowhere: no flash, no haptic.
+        if (!target.IsDestroyed && PuzzleSystem.IsContainerComplete(target.Container))
         {
             target.Complete().Forget();
         }
@@ -371,7 +373,7 @@ public sealed class CoreBehaviour : Component, IDisposable
         puzzleSystem!.Undo();
     }
 
-    internal async Task MovableUndo()
+    internal async Task MovableUndo(MovableFiller movable)
     {
         if (commands.Count == 0)
         {
@@ -379,7 +381,11 @@ public sealed class CoreBehaviour : Component, IDisposable
         }
 
         var token = levelToken;
-        await commands.Pop().Undo();
+        var flight = commands.Pop().Undo();
+        // The filler flies back on top of its source: lifting it mid-flight would cut the flight
+        // short before it lands, and a flask added meanwhile would move the slot it aims at.
+        HoldWhile(containers.First(view => view.Container == movable.LastContainer), flight);
+        await flight;
         if (token.IsCancellationRequested)
         {
             // The level was shown again mid-flight; this undo belongs to the old showing.
@@ -416,6 +422,12 @@ public sealed class CoreBehaviour : Component, IDisposable
         containersLayoutGroup.RefreshLayout(containers);
         view.Highlight().Forget();
         addContainer.OnNext(levelDuration);
+    }
+
+    /// <summary>Blocks taps on <paramref name="view"/> until <paramref name="task"/> ends, and until an animation still ending there has ended too.</summary>
+    private void HoldWhile(ContainerBehaviour view, Task task)
+    {
+        containerCommands[view] = containerCommands.TryGetValue(view, out var running) ? WhenBoth(running, task) : task;
     }
 
     internal async Task TaskAdd(ContainerBehaviour view, Task task)

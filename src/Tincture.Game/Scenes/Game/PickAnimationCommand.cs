@@ -35,9 +35,36 @@ public sealed class PickAnimationCommand : IAsyncCommand
         }
 
         Tweens.Kill(filler.SceneObject);
-        var topSlot = container.Container.Fillers.Count - 1;
-        return filler.SceneObject.DoMove(container.GetFillerPosition(filler, topSlot), PickDuration * 0.5f)
+        var slot = SlotInSource();
+        if (slot < 0)
+        {
+            // Lifted again before it was down: the new lift takes it from here.
+            return Task.CompletedTask;
+        }
+
+        return filler.SceneObject.DoMove(container.GetFillerPosition(filler, slot), PickDuration * 0.5f)
             .AwaitAsync(undoDisposable.Token);
+    }
+
+    /// <summary>
+    /// The filler's own slot in its source, or -1 while it is lifted. That is the top slot, except when
+    /// an undo has put a poured filler back above it while it sank and a later sink aims again.
+    /// </summary>
+    private int SlotInSource()
+    {
+        var fillers = container.Container.Fillers;
+        var fromTop = 0;
+        foreach (var resting in fillers)
+        {
+            if (resting == filler.Filler)
+            {
+                return fillers.Count - 1 - fromTop;
+            }
+
+            fromTop++;
+        }
+
+        return -1;
     }
 
     public void Dispose()

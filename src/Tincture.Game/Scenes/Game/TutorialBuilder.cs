@@ -3,22 +3,31 @@ using Tincture.Engine;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
+using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
 
 namespace Tincture.Game.Scenes.Game;
 
 /// <summary>
 /// Builds the tutorial: the hand and the highlight live among the flasks, drawn above them; the
-/// step texts sit on a canvas of their own near the top. Everything starts hidden and goes with
-/// the tutorial when it removes itself.
+/// hand taps and the highlight breathes so the eye finds them. The step texts sit on a dark plate
+/// at the very top, where the hidden heads-up display leaves room and the third step's marks over
+/// the flasks stay clear of it. Everything starts hidden and goes with the tutorial when it
+/// removes itself.
 /// </summary>
 internal static class TutorialBuilder
 {
     private const int HighlightOrder = 5;
     private const int PointerOrder = 10;
     private const int TextSortingOrder = 5;
-    private static readonly Vector2 TextPosition = new(0, 560);
-    private static readonly Vector2 TextSize = new(960, 200);
+    private const float TapSeconds = 0.45f;
+    private const float TapLift = 0.35f;
+    private const float BreathSeconds = 0.7f;
+    private const float BreathScale = 1.06f;
+    private static readonly Vector2 PlatePosition = new(0, 830);
+    private static readonly Vector2 PlateSize = new(1000, 190);
+    private static readonly Vector2 TextSize = new(940, 170);
+    private static readonly Color PlateTint = Color.FromHex("#FFFFFFE0");
 
     public static TutorialBehaviour Build(SceneObject parent, GameScene game)
     {
@@ -26,8 +35,10 @@ internal static class TutorialBuilder
         var tutorial = root.AddComponent<TutorialBehaviour>();
         tutorial.coreBehaviour = game.Core;
         tutorial.coreLayout = game.Hud.SceneObject;
-        tutorial.maskSprite = WorldSprite(root, "Highlight", "HighlightMask", HighlightOrder).SceneObject;
-        tutorial.handParent = WorldSprite(root, "Hand", "HandPointer", PointerOrder).SceneObject;
+        tutorial.maskSprite = Pulsing(root, "Highlight", "HighlightMask", HighlightOrder,
+            sprite => sprite.DoScale(BreathScale, BreathSeconds));
+        tutorial.handParent = Pulsing(root, "Hand", "HandPointer", PointerOrder,
+            sprite => sprite.DoLocalMove(new Vector3(0, TapLift, 0), TapSeconds));
         tutorial.maskSprite.SetActive(false);
         tutorial.handParent.SetActive(false);
         tutorial.blockCanvas = new SceneObject("Marks", root);
@@ -43,6 +54,16 @@ internal static class TutorialBuilder
         return tutorial;
     }
 
+    // The step moves the outer object onto a flask; the sprite inside it loops its own motion, so
+    // the two never fight over the position.
+    private static SceneObject Pulsing(SceneObject parent, string name, string sprite, int order, Func<SceneObject, Engine.Tweening.Tween> motion)
+    {
+        var holder = new SceneObject(name, parent);
+        var renderer = WorldSprite(holder, "Sprite", sprite, order);
+        motion(renderer.SceneObject).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return holder;
+    }
+
     private static SpriteRenderer WorldSprite(SceneObject parent, string name, string sprite, int order)
     {
         var renderer = new SceneObject(name, parent).AddComponent<SpriteRenderer>();
@@ -53,9 +74,11 @@ internal static class TutorialBuilder
 
     private static SceneObject StepText(SceneObject canvas, string name, string wording)
     {
-        var text = UiParts.Label(canvas, name, 64, TextPosition, TextSize);
+        var plate = UiParts.Panel(canvas, name, "PanelDark", PlatePosition, PlateSize);
+        plate.Color = PlateTint;
+        var text = UiParts.Label(plate.SceneObject, "Text", 52, Vector2.Zero, TextSize);
         text.Value = wording;
-        text.SceneObject.SetActive(false);
-        return text.SceneObject;
+        plate.SceneObject.SetActive(false);
+        return plate.SceneObject;
     }
 }

@@ -112,13 +112,17 @@ public sealed class WinLayout : Component
 
     protected override void OnDestroy() => lifetime.CancelAndDispose();
 
-    // The burst starts halfway up the screen, above the layout's pivot.
+    // The burst starts halfway up the screen, above the layout's pivot. Like any effect it plays
+    // together with the effects under it.
     private void PlayParticles()
     {
         var rect = SceneObject.GetComponent<RectTransform>()!;
         var above = rect.LocalToWorld(new Vector2(0, rect.Size.Y * 0.5f));
         completeParticle.SceneObject.Position = above;
-        completeParticle.Play();
+        foreach (var effect in completeParticle.SceneObject.GetComponentsInChildren<ParticleEffect>())
+        {
+            effect.Play();
+        }
     }
 
     // The reward timeline rests on its first frame until the next reward.

@@ -11,16 +11,29 @@ using Tincture.Game.Meta.Content;
 namespace Tincture.Game.Scenes.Game;
 
 /// <summary>
-/// Builds the win screen: header ribbon, the share of players beaten, the reward bar with its gift,
-/// the won item's card, the coins and the claim button, over a dark backdrop that keeps taps off
-/// the level below. It starts hidden; the root flow fades it in.
+/// Builds the win screen: a card over a veil that dims the player's background, with the header
+/// ribbon across its top edge under turning rays, the share of players beaten, the reward bar with
+/// its gift, a star where the won item's card pops in, the coins, and the claim button below it;
+/// confetti in the game's colours rains over everything. The veil keeps taps off the level below. It starts hidden; the
+/// root flow fades it in.
 /// </summary>
 internal static class WinLayoutBuilder
 {
     private const int SortingOrder = 20;
     private const float RewardSeconds = 0.9f;
-    private static readonly Color BackdropColor = Color.FromHex("#140C2BE0");
+    private const float RaysTurnSeconds = 24f;
+    private const float ClaimBreathScale = 1.05f;
+    private const float ClaimBreathSeconds = 0.6f;
+    private static readonly Color VeilColor = Color.FromHex("#0B0722B4");
+    // A shade darker than the panel art, so the card stays calm under the bright ribbon and figures.
+    private static readonly Color CardTint = Color.FromHex("#D9D9E6");
+    private static readonly Color RaysColor = Color.FromHex("#FFD75E40");
+    private static readonly Color GlowColor = Color.FromHex("#FFD75E99");
     private static readonly Color CoinColor = Color.FromHex("#FFD75E");
+
+    // The filler colours that read best on the dark veil, so the burst looks like the puzzle's own.
+    private static readonly string[] ConfettiColors =
+        ["#E83A3A", "#2F6FEB", "#FFC92E", "#2FB85A", "#934FD8", "#FF861F", "#4FD4F5", "#FF6FB5"];
 
     private static readonly ContentTypeHeader[] Headers =
     [
@@ -32,16 +45,46 @@ internal static class WinLayoutBuilder
     public static WinLayout Build(SceneObject parent)
     {
         var canvas = UiParts.FadingCanvas(parent, "Win", SortingOrder);
-        UiParts.Backdrop(canvas, BackdropColor);
+        UiParts.Backdrop(canvas, VeilColor);
         var layout = canvas.AddComponent<WinLayout>();
+        Rays(canvas, new Vector2(0, 620), 1300f);
+        BuildCard(canvas);
         BuildHeader(canvas, layout);
         BuildProgress(canvas, layout);
         BuildReward(canvas, layout);
         BuildCoins(canvas, layout);
-        layout.claimButton = UiParts.TextButton(canvas, "Claim", "ButtonGreen", "CLAIM", new Vector2(0, -660), new Vector2(560, 180));
+        layout.claimButton = BuildClaim(canvas);
         layout.completeParticle = BuildConfetti(canvas);
         layout.contentTypeHeaders = [.. Headers];
         return layout;
+    }
+
+    // Soft gold rays turn slowly, behind the header and behind a won item, for as long as the screen exists.
+    private static void Rays(SceneObject parent, Vector2 position, float size)
+    {
+        var rays = UiParts.Image(parent, "Rays", "Rays", position, new Vector2(size, size));
+        rays.Color = RaysColor;
+        rays.RaycastTarget = false;
+        rays.SceneObject.DoLocalRotate(new Vector3(0, 0, -360), RaysTurnSeconds, RotateMode.FastBeyond360)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1);
+    }
+
+    // The card's middle holds a glowing star, which the won item's card covers when it pops in.
+    private static void BuildCard(SceneObject canvas)
+    {
+        var card = UiParts.Panel(canvas, "Card", "PanelDark", new Vector2(0, 10), new Vector2(960, 1100));
+        card.Color = CardTint;
+        Glow(canvas, new Vector2(0, -150), 300f);
+        UiParts.Image(canvas, "Star", "IconStar", new Vector2(0, -150), new Vector2(240, 240)).RaycastTarget = false;
+    }
+
+    private static void Glow(SceneObject parent, Vector2 position, float size)
+    {
+        var glow = UiParts.Image(parent, "Glow", null, position, new Vector2(size, size));
+        glow.Sprite = ResourceStore.Current.LoadSprite("Sprites/Particles/Glow");
+        glow.Color = GlowColor;
+        glow.RaycastTarget = false;
     }
 
     private static void BuildHeader(SceneObject canvas, WinLayout layout)
@@ -53,15 +96,18 @@ internal static class WinLayoutBuilder
 
     private static void BuildProgress(SceneObject canvas, WinLayout layout)
     {
-        layout.giftParent = UiParts.Image(canvas, "Gift", "IconGift", new Vector2(-380, 190), new Vector2(170, 170)).SceneObject;
-        var track = UiParts.Panel(canvas, "Progress", "ProgressTrack", new Vector2(90, 190), new Vector2(640, 64));
+        var gift = UiParts.Group(canvas, "Gift", new Vector2(-370, 190), new Vector2(170, 170));
+        Glow(gift, Vector2.Zero, 300f);
+        UiParts.Image(gift, "Icon", "IconGift", Vector2.Zero, new Vector2(170, 170)).RaycastTarget = false;
+        layout.giftParent = gift;
+        var track = UiParts.Panel(canvas, "Progress", "ProgressTrack", new Vector2(100, 190), new Vector2(620, 64));
         layout.progressParent = track.SceneObject;
-        var fill = UiParts.Image(track.SceneObject, "Fill", "ProgressFill", Vector2.Zero, new Vector2(624, 44));
+        var fill = UiParts.Image(track.SceneObject, "Fill", "ProgressFill", Vector2.Zero, new Vector2(604, 44));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         layout.progressImage = fill;
-        layout.rewardProgressText = UiParts.Label(canvas, "RewardProgress", 60, new Vector2(90, 290), new Vector2(700, 100));
+        layout.rewardProgressText = UiParts.Label(canvas, "RewardProgress", 60, new Vector2(100, 290), new Vector2(700, 100));
     }
 
     // The won item's card pops in: it appears, overshoots a little and settles. It stays up after the
@@ -69,8 +115,10 @@ internal static class WinLayoutBuilder
     // rewound the card sits shown at scale 0, and the next showing hides it before anything else.
     private static void BuildReward(SceneObject canvas, WinLayout layout)
     {
-        var card = UiParts.Panel(canvas, "Content", "Panel", new Vector2(0, -150), new Vector2(420, 420));
-        layout.contentParent = card.SceneObject;
+        var content = UiParts.Group(canvas, "Content", new Vector2(0, -150), new Vector2(420, 420));
+        layout.contentParent = content;
+        Rays(content, Vector2.Zero, 760f);
+        var card = UiParts.Panel(content, "Card", "Panel", Vector2.Zero, new Vector2(420, 420));
         layout.contentPreviewImage = UiParts.Image(card.SceneObject, "Preview", null, Vector2.Zero, new Vector2(320, 320));
         layout.contentPreviewImage.RaycastTarget = false;
 
@@ -78,7 +126,7 @@ internal static class WinLayoutBuilder
         layout.getRewardTimeline = new TimelineAsset("GetReward")
             .Add(new FloatTrack<SceneObject>("Pop", pop, Pop));
         var director = canvas.AddComponent<TimelinePlayer>();
-        director.SetBinding("Pop", card.SceneObject);
+        director.SetBinding("Pop", content);
         layout.getRewardDirector = director;
     }
 
@@ -86,6 +134,16 @@ internal static class WinLayoutBuilder
     {
         card.SetActive(true);
         card.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    // The claim button breathes gently, so the way on is never in doubt.
+    private static Button BuildClaim(SceneObject canvas)
+    {
+        var claim = UiParts.TextButton(canvas, "Claim", "ButtonGreen", "CLAIM", new Vector2(0, -660), new Vector2(560, 180));
+        claim.SceneObject.DoScale(ClaimBreathScale, ClaimBreathSeconds)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo);
+        return claim;
     }
 
     private static void BuildCoins(SceneObject canvas, WinLayout layout)
@@ -97,20 +155,55 @@ internal static class WinLayoutBuilder
         layout.coinParent = coins;
     }
 
+    // One effect per colour: the engine's effects tint every particle alike. The first one is the
+    // screen's burst; the others sit under it and go off with it.
     private static ParticleEffect BuildConfetti(SceneObject canvas)
     {
-        var confetti = new SceneObject("Confetti", canvas).AddComponent<ParticleEffect>();
-        confetti.Sprite = ResourceStore.Current.LoadSprite("Sprites/Particles/Confetti");
-        confetti.BurstCount = 80;
-        confetti.Lifetime = 2.2f;
-        confetti.MinSpeed = 300f;
-        confetti.MaxSpeed = 1100f;
-        confetti.Gravity = new Vector2(0, -900f);
-        confetti.StartSize = 42f;
-        confetti.EndSize = 24f;
-        confetti.StartColor = Color.FromHex("#FFD75E");
-        confetti.EndColor = Color.FromHex("#FF6FA800");
-        confetti.MaxBursts = 1;
-        return confetti;
+        var confetti = new SceneObject("Confetti", canvas);
+        var burst = Sparkles(confetti.AddComponent<ParticleEffect>(), "Star", Color.White, 10);
+        for (var i = 0; i < ConfettiColors.Length; i++)
+        {
+            var piece = new SceneObject("Confetti" + i, confetti).AddComponent<ParticleEffect>();
+            var color = Color.FromHex(ConfettiColors[i]);
+            if (i % 4 == 3)
+            {
+                Sparkles(piece, "Sparkle", color, 6);
+            }
+            else
+            {
+                Pieces(piece, i % 2 == 0 ? "Confetti" : "ConfettiRibbon", color);
+            }
+        }
+        return burst;
+    }
+
+    private static ParticleEffect Pieces(ParticleEffect effect, string sprite, Color color)
+    {
+        Burst(effect, sprite, color, 12);
+        effect.StartSize = 40f;
+        effect.EndSize = 30f;
+        return effect;
+    }
+
+    private static ParticleEffect Sparkles(ParticleEffect effect, string sprite, Color color, int count)
+    {
+        Burst(effect, sprite, color, count);
+        effect.StartSize = 64f;
+        effect.EndSize = 16f;
+        return effect;
+    }
+
+    private static void Burst(ParticleEffect effect, string sprite, Color color, int count)
+    {
+        effect.Sprite = ResourceStore.Current.LoadSprite("Sprites/Particles/" + sprite);
+        effect.BurstCount = count;
+        effect.Lifetime = 3f;
+        effect.MinSpeed = 250f;
+        effect.MaxSpeed = 1000f;
+        effect.Gravity = new Vector2(0, -700f);
+        // Fading to the same colour keeps the pieces bright to the end instead of turning muddy.
+        effect.StartColor = color;
+        effect.EndColor = color.WithAlpha(0f);
+        effect.MaxBursts = 1;
     }
 }

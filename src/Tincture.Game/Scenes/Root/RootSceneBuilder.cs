@@ -16,6 +16,7 @@ public static class RootSceneBuilder
         var sceneObject = new SceneObject("Root", parent);
         var game = GameSceneBuilder.Build(sceneObject);
         KeepEventSystemAwake(game, sceneObject);
+        KeepSceneryAwake(game, sceneObject);
         var win = WinLayoutBuilder.Build(sceneObject);
         var tutorial = TutorialBuilder.Build(sceneObject, game);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
@@ -33,4 +34,12 @@ public static class RootSceneBuilder
     // the screens over the level still need their clicks routed.
     private static void KeepEventSystemAwake(GameScene game, SceneObject root) =>
         game.Root.GetComponentInChildren<EventSystem>()!.SceneObject.SetParent(root, worldPositionStays: false);
+
+    // The camera and the worn background are scenery, not level: the win screen veils them instead
+    // of leaving a blank window where the level was.
+    private static void KeepSceneryAwake(GameScene game, SceneObject root)
+    {
+        game.Camera.SceneObject.SetParent(root, worldPositionStays: true);
+        game.Core.background.SceneObject.SetParent(root, worldPositionStays: true);
+    }
 }

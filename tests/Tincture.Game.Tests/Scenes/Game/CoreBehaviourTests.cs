@@ -122,6 +122,58 @@ public sealed class CoreBehaviourTests
     }
 
     [Fact]
+    public void A_flask_ignores_taps_while_an_undone_filler_flies_back_into_it_and_an_extra_flask_waits_for_the_landing()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(5));
+        var (source, empty, _) = ThreeFlasks(world.Puzzle);
+        var filler = world.ViewOf(world.Puzzle.Containers[source].Fillers.Peek());
+        var startOrder = filler.SortingLayer;
+        world.Play((source, empty));
+
+        // Two taps on the flask while the filler flies back: a lift and, once it would be up, a sink.
+        world.Click(world.Hud.undoButton);
+        world.Tap(source);
+        world.Core.AddContainer(Unit.Default);
+        world.Host.RunFrames(16);
+        world.Tap(source);
+        Assert.Null(world.Puzzle.SelectedFiller.CurrentValue);
+        Assert.Equal(5, world.Views.Count);
+
+        world.Host.RunFrames(30);
+        var home = world.Views[source];
+        Assert.Equal(6, world.Views.Count);
+        Assert.Same(home.spriteRenderer.SceneObject, filler.SceneObject.Parent);
+        Assert.Equal(startOrder, filler.SortingLayer);
+        AssertNear(home.GetFillerPosition(filler, home.Container.Fillers.Count - 1), filler.SceneObject.Position);
+    }
+
+    [Fact]
+    public void An_undo_during_a_lift_and_a_lift_during_the_sink_leave_both_fillers_in_their_slots()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(5));
+        var (source, empty, other) = ThreeFlasks(world.Puzzle);
+        var moved = world.ViewOf(world.Puzzle.Containers[source].Fillers.Peek());
+        world.Play((source, empty));
+        world.Tap(source);
+        world.Host.RunFrames(2);
+        var lifted = world.ViewOf(world.Puzzle.SelectedFiller.CurrentValue!.Filler);
+
+        // The undo cuts the lift short, sinks that filler and flies the moved one back above it;
+        // the next lift comes while the sink still runs.
+        world.Click(world.Hud.undoButton);
+        world.Tap(other);
+        world.Host.RunFrames(40);
+
+        var home = world.Views[source];
+        var count = home.Container.Fillers.Count;
+        AssertNear(home.GetFillerPosition(lifted, count - 2), lifted.SceneObject.Position);
+        AssertNear(home.GetFillerPosition(moved, count - 1), moved.SceneObject.Position);
+        Assert.Empty(world.Core.containerCommands);
+    }
+
+    [Fact]
     public void Tapping_an_unacceptable_flask_sinks_the_lift_and_raises_the_new_one_which_is_blocked_until_both_end()
     {
         using var world = new GameSceneWorld();
@@ -183,6 +235,35 @@ public sealed class CoreBehaviourTests
     }
 
     [Fact]
+    public void A_pour_that_would_complete_a_flask_plays_no_completion_once_the_level_was_restarted()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(4);
+        world.Show(level);
+        var (from, to) = (-1, -1);
+        foreach (var move in PuzzlePlans.Solve(world.Puzzle))
+        {
+            if (Completes(world.Puzzle, move))
+            {
+                (from, to) = move;
+                break;
+            }
+
+            world.Play(move);
+        }
+
+        world.Tap(from);
+        world.Host.RunFrames(20);
+        world.Tap(to);
+        world.Host.RunFrames(5);
+        var before = world.Host.LogEntries.Count(entry => entry.Message == "Haptic LightImpact");
+        world.Core.Restart(level);
+        world.Host.RunFrames(40);
+
+        Assert.Equal(before, world.Host.LogEntries.Count(entry => entry.Message == "Haptic LightImpact"));
+    }
+
+    [Fact]
     public void A_dead_end_starts_the_notice_once_and_shows_it_only_after_two_seconds()
     {
         using var world = new GameSceneWorld();
@@ -236,6 +317,24 @@ public sealed class CoreBehaviourTests
     }
 
     private static string Normalise(string path) => path.Replace('\\', '/');
+
+    /// <summary>A flask to move from, an empty one to move to, and a third one to lift from.</summary>
+    private static (int Source, int Empty, int Other) ThreeFlasks(PuzzleSystem puzzle)
+    {
+        var containers = puzzle.Containers;
+        var playable = Enumerable.Range(0, containers.Count)
+            .Where(i => containers[i].Fillers.Count > 1 && !PuzzleSystem.IsContainerComplete(containers[i]))
+            .ToList();
+        var empty = Enumerable.Range(0, containers.Count).First(i => containers[i].Fillers.Count == 0);
+        return (playable[0], empty, playable[1]);
+    }
+
+    private static bool Completes(PuzzleSystem puzzle, (int From, int To) move)
+    {
+        var target = puzzle.Containers[move.To].Fillers;
+        var type = puzzle.Containers[move.From].Fillers.Peek().Type;
+        return target.Count == CoreBehaviour.CONTAINER_CAPACITY - 1 && target.All(filler => filler.Type == type);
+    }
 
     private static (int A, int B) UnacceptablePair(PuzzleSystem puzzle)
     {

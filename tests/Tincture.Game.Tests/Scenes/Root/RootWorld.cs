@@ -80,6 +80,13 @@ internal sealed class RootWorld : IDisposable
 
     public void Run(Task task) => Host.RunUntilDone(task, 3000);
 
+    /// <summary>Runs frames until <paramref name="task"/> ends and gives its result.</summary>
+    public T Run<T>(Task<T> task)
+    {
+        Host.RunUntilDone(task, 3000);
+        return task.GetAwaiter().GetResult();
+    }
+
     /// <summary>Taps a flask where it stands on screen and lets the tap be routed.</summary>
     public void Tap(ContainerBehaviour view)
     {

@@ -44,9 +44,7 @@ public class UnreadableRecordScreenTests
         using var world = new RootWorld(Unreadable);
 
         var played = world.Player.Play(3, _ => Task.CompletedTask, default);
-        world.Run(played);
-
-        Assert.Equal(0, played.Result);
+        Assert.Equal(0, world.Run(played));
         Assert.True(world.Scene.UnreadableRecord.SceneObject.ActiveSelf);
         Assert.Equal(Unreadable, StoredOnDisk());
     }
