@@ -19,6 +19,9 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
+    /// <summary>From the start of the process to the end of the first frame shown; null before that frame.</summary>
+    public double? FirstFrameMilliseconds { get; internal set; }
+
     public double MaxWorkMilliseconds { get; private set; }
 
     public double MedianWorkMilliseconds => Median(work, workCount);
@@ -35,7 +38,7 @@ public sealed class FrameStats
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Frames} frames: update and draw {MedianWorkMilliseconds:0.###} ms median, {MaxWorkMilliseconds:0.###} ms max; frame interval {MedianIntervalMilliseconds:0.###} ms median");
+        $"{Frames} frames, the first shown {FirstFrameMilliseconds:0} ms after start: update and draw {MedianWorkMilliseconds:0.###} ms median, {MaxWorkMilliseconds:0.###} ms max; frame interval {MedianIntervalMilliseconds:0.###} ms median");
 
     private static double Median(double[] values, int count)
     {

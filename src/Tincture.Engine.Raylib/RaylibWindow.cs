@@ -31,10 +31,12 @@ public sealed class RaylibWindow
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        // Asking fontconfig starts a process; it runs while the GL context is being set up.
+        var fontPath = Task.Run(FontLocator.FindSansFont);
         Open();
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(FontLocator.FindSansFont());
+        var font = new FontBook(fontPath.Result);
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font);
         try
         {
@@ -97,6 +99,7 @@ public sealed class RaylibWindow
                 requestedScreenshot = null;
             }
             Raylib_cs.Raylib.EndDrawing();
+            Stats.FirstFrameMilliseconds ??= SinceProcessStart();
 
             Stats.Add(work, frameStart - lastFrameStart);
             lastFrameStart = frameStart;
@@ -109,6 +112,12 @@ public sealed class RaylibWindow
         var wanted = loop.Time.TargetFrameRate > 0 ? loop.Time.TargetFrameRate : DefaultFrameRate;
         if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted);
         return wanted;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());

@@ -18,6 +18,8 @@ internal static class GameStart
 {
     // The screenshot is taken in the frame after it is asked for; one more lets it land before the claim.
     private const int FramesForScreenshot = 2;
+    // Long unattended runs are how a leak shows: the memory in use is logged every few levels.
+    private const int LevelsPerMemoryReport = 10;
 
     public static void Build(GameLoop loop, RaylibWindow window, LaunchOptions options, AutoplayOptions? autoplay)
     {
@@ -54,10 +56,17 @@ internal static class GameStart
 
     private static async Task BeforeClaim(RaylibWindow window, AutoplayOptions options, int level)
     {
+        if (level % LevelsPerMemoryReport == 0) ReportMemory(level);
         if (level == options.Levels && options.WinScreenshotPath is { } path)
         {
             window.RequestScreenshot(path);
             await Frames.Wait(FramesForScreenshot);
         }
+    }
+
+    private static void ReportMemory(int level)
+    {
+        var heap = GC.GetGCMemoryInfo().HeapSizeBytes;
+        Log.Info($"Autoplay: {level} levels won; managed heap {heap / 1024} KB after the last collection, working set {Environment.WorkingSet / 1024} KB");
     }
 }

@@ -5,7 +5,8 @@ namespace Tincture;
 
 /// <summary>
 /// The exe's command line: <c>--screenshot PATH [--after-frames N]</c> saves frame N (default 1) as a
-/// PNG and quits; <c>--frames N</c> quits after N frames; <c>--help</c> prints the usage.
+/// PNG and quits; <c>--frames N</c> quits after N frames; <c>--size WxH</c> opens the window at that
+/// size; <c>--help</c> prints the usage.
 /// </summary>
 public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFrames, int? Frames, bool ShowHelp)
 {
@@ -15,6 +16,11 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
     /// <summary><c>--taps 0,3,1</c>: flasks tapped in order once the level is shown, half a second apart.</summary>
     public IReadOnlyList<int> Taps { get; init; } = [];
 
+    private static readonly WindowOptions Defaults = new();
+
+    /// <summary><c>--size WxH</c>: the window's size in pixels when it opens; null keeps the default.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     public const string Usage =
         "usage: tincture [--screenshot PATH [--after-frames N]] [--frames N]\n" +
         "  --screenshot PATH   save a PNG of frame N (see --after-frames, default 1) to PATH, then quit\n" +
@@ -22,6 +28,7 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
         "  --frames N          quit after N frames\n" +
         "  --level N           open on catalogue level N (1 = the first)\n" +
         "  --taps I,J,...      tap these flasks (0 = the first) in order once the level is shown\n" +
+        "  --size WxH          open the window W by H pixels (default 540x960)\n" +
         "keys: F11 full screen, Escape back";
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -32,6 +39,7 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
         int? frames = null;
         int? level = null;
         IReadOnlyList<int> taps = [];
+        (int, int)? size = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -59,12 +67,19 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
                     if (!TryValue(args, ref i, out var list) || !TryIndices(list, out var indices)) return Fail("--taps needs flask numbers separated by commas, such as 0,3,1");
                     taps = indices;
                     break;
+                case "--size":
+                    if (!TryValue(args, ref i, out var sizeText) || !TrySize(sizeText, out var parsedSize))
+                    {
+                        return Fail($"--size needs the window's width and height in pixels, such as 960x540, at least {Defaults.MinWidth}x{Defaults.MinHeight}");
+                    }
+                    size = parsedSize;
+                    break;
                 default:
                     return Fail($"unknown argument: {arg}");
             }
         }
         if (afterFrames != null && screenshot == null) return Fail("--after-frames only goes with --screenshot");
-        return (new LaunchOptions(screenshot, afterFrames ?? 1, frames, ShowHelp: false) { Level = level, Taps = taps }, null);
+        return (new LaunchOptions(screenshot, afterFrames ?? 1, frames, ShowHelp: false) { Level = level, Taps = taps, Size = size }, null);
     }
 
     public WindowOptions ToWindowOptions() => new()
@@ -72,6 +87,8 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
         ScreenshotPath = ScreenshotPath,
         ScreenshotAfterFrames = ScreenshotAfterFrames,
         MaxFrames = Frames,
+        Width = Size?.Width ?? Defaults.Width,
+        Height = Size?.Height ?? Defaults.Height,
     };
 
     private static (LaunchOptions?, string?) Fail(string message) => (null, message);
@@ -93,6 +110,22 @@ public sealed record LaunchOptions(string? ScreenshotPath, int ScreenshotAfterFr
             if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return false;
             parsed.Add(index);
         }
+        return true;
+    }
+
+    // The window cannot be made smaller than its minimum size, so a smaller one is refused here.
+    private static bool TrySize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width < Defaults.MinWidth || height < Defaults.MinHeight)
+        {
+            return false;
+        }
+        size = (width, height);
         return true;
     }
 

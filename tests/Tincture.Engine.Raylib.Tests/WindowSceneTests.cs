@@ -68,7 +68,9 @@ public class WindowSceneTests
         {
             var canvasObject = new SceneObject("canvas");
             canvasObject.AddComponent<RectTransform>();
-            var root = canvasObject.AddComponent<Canvas>().RectTransform;
+            var canvas = canvasObject.AddComponent<Canvas>();
+            canvas.MatchWidthOrHeight = 0.5f;
+            var root = canvas.RectTransform;
             var corner = Image(root, Vector2.Zero, new Vector2(100, 100), white);
             corner.Color = new Color(1, 0, 0);
             corner.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(100, 100), Vector2.Zero);

@@ -49,6 +49,19 @@ public class ExeWindowTests
         }
     }
 
+    [WindowFact]
+    public void The_first_frame_is_shown_soon_after_the_exe_starts()
+    {
+        var result = ExeRunner.Run(new[] { "--frames", "1" });
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+
+        var match = System.Text.RegularExpressions.Regex.Match(result.Error, @"the first shown (\d+) ms after start");
+        Assert.True(match.Success, result.Error);
+        // The budget is half a second on an idle machine; test runs share the CPU, so only a start-up
+        // that has plainly gone wrong (loading everything up front, a blocking wait) should fail here.
+        Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 1500);
+    }
+
     private static int CountBright(Image image, int x, int y, int width, int height)
     {
         var count = 0;

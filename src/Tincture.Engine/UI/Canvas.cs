@@ -14,15 +14,39 @@ public sealed class Canvas : Component
 {
     private static readonly WorldRegistry<Canvas> EnabledCanvases = new();
     private RectTransform? rectTransform;
-    private Vector2 appliedScreen = new(-1f, -1f);
+    private static readonly Vector2 NotApplied = new(-1f, -1f);
+    private Vector2 appliedScreen = NotApplied;
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private float? matchWidthOrHeight;
 
     /// <summary>The design resolution of every screen of the game: a portrait phone.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    // Either setting scales the canvas again at its next refresh, even when the screen keeps its size.
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            appliedScreen = NotApplied;
+        }
+    }
 
-    /// <summary>0 scales with the width, 1 with the height, in between a logarithmic blend of both.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>
+    /// 0 scales with the width, 1 with the height, in between a logarithmic blend of both. Null, the
+    /// default, fits the whole reference resolution inside the screen: a screen laid out for a portrait
+    /// phone then keeps every part, its buttons included, inside a landscape or an unusually tall window.
+    /// </summary>
+    public float? MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = value;
+            appliedScreen = NotApplied;
+        }
+    }
 
     /// <summary>Canvases draw after the world pass, lower orders first; equal orders in hierarchy order.</summary>
     public int SortingOrder { get; set; }
@@ -48,12 +72,13 @@ public sealed class Canvas : Component
         }
     }
 
-    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight)
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float? matchWidthOrHeight)
     {
         if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        if (matchWidthOrHeight is null) return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
         var widthScale = MathF.Log2(screen.X / reference.X);
         var heightScale = MathF.Log2(screen.Y / reference.Y);
-        var match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        var match = Math.Clamp(matchWidthOrHeight.Value, 0f, 1f);
         return MathF.Pow(2f, widthScale + (heightScale - widthScale) * match);
     }
 
@@ -62,7 +87,7 @@ public sealed class Canvas : Component
     protected override void OnEnable()
     {
         EnabledCanvases.Add(this);
-        appliedScreen = new Vector2(-1f, -1f);
+        appliedScreen = NotApplied;
         Refresh();
     }
 
