@@ -27,7 +27,7 @@ if (!DisplayCheck.HasDisplay())
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
-StartUpWarmUp.Start();
+_ = StartUpWarmUp.Start();
 var window = new RaylibWindow(options.ToWindowOptions());
 window.Run(new GameLoop(), loop => GameStart.Build(loop, window, options, autoplay));
 Log.Info($"Frames: {window.Stats}");
