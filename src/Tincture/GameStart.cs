@@ -47,6 +47,12 @@ internal static class GameStart
             var played = await player.Play(options.Levels, level => BeforeClaim(window, options, level), CancellationToken.None);
             Log.Info($"Autoplay: played {played} of {options.Levels} levels");
         }
+        catch (Exception exception)
+        {
+            // A smoke test reads the exit code: a run that broke off must not look like a success.
+            Log.Error($"Autoplay stopped: {exception.Message}");
+            Environment.ExitCode = 1;
+        }
         finally
         {
             // Whatever happened, an unattended run must not keep the window open.

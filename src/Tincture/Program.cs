@@ -31,4 +31,4 @@ _ = StartUpWarmUp.Start();
 var window = new RaylibWindow(options.ToWindowOptions());
 window.Run(new GameLoop(), loop => GameStart.Build(loop, window, options, autoplay));
 Log.Info($"Frames: {window.Stats}");
-return 0;
+return Environment.ExitCode;

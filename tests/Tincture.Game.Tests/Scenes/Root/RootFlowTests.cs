@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tincture.Engine.UI;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Tests.Support;
 
@@ -104,6 +105,23 @@ public class RootFlowTests
         world.Host.RunFrames(30);
         Assert.True(world.Tutorial.IsDestroyed);
         Assert.True(world.Scene.Game.Hud.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Autoplay_refuses_to_click_a_button_the_window_does_not_show()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-004"));
+        world.RunUntilLevelShown("level-004");
+        world.Run(world.Player.PlayLevel(default));
+        world.RunUntil(() => world.Win.claimButton.SceneObject.ActiveInHierarchy, "the claim button");
+        world.Win.claimButton.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(5000, 0);
+
+        var claim = world.Player.ClaimWin(default);
+        world.Host.RunUntilDone(claim);
+
+        var error = Assert.IsType<InvalidOperationException>(claim.Exception?.InnerException);
+        Assert.Contains("outside the", error.Message);
+        Assert.True(world.Win.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

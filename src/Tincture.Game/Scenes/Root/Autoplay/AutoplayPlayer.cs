@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tincture.Engine;
 using Tincture.Engine.Input;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Rendering;
@@ -126,8 +127,20 @@ public sealed class AutoplayPlayer
         }
     }
 
+    // A player can only click what the window shows, so a target off screen is a layout fault to report,
+    // not a click to make.
+    private static void RequireOnScreen(Vector2 position)
+    {
+        var screen = GameLoop.Current?.ScreenSize ?? throw new InvalidOperationException("Autoplay runs without a game loop");
+        if (position.X < 0 || position.Y < 0 || position.X >= screen.X || position.Y >= screen.Y)
+        {
+            throw new InvalidOperationException($"Autoplay cannot click at {position}: it is outside the {screen.X}x{screen.Y} window");
+        }
+    }
+
     private void Click(Vector2 position)
     {
+        RequireOnScreen(position);
         input.Enqueue(new PointerEvent(PointerEventKind.Down, position));
         input.Enqueue(new PointerEvent(PointerEventKind.Up, position));
     }
