@@ -54,6 +54,15 @@ public sealed class ObservableList<T> : IReadOnlyObservableList<T>, IDisposable
         return true;
     }
 
+    /// <summary>Removes the item at <paramref name="index"/>, whatever equal items stand elsewhere, and publishes it.</summary>
+    public void RemoveAt(int index)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var item = items[index];
+        items.RemoveAt(index);
+        removed.OnNext(item);
+    }
+
     public IEnumerator<T> GetEnumerator() => items.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

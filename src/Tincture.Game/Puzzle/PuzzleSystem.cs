@@ -134,7 +134,10 @@ public sealed partial class PuzzleSystem : IDisposable
         }
 
         command.Undo();
-        movables.Remove(command.MovableFiller);
+
+        // Records compare by value, and moving a filler away and back repeats one: the latest
+        // entry is this command's own, where a removal by value would take the oldest equal one.
+        movables.RemoveAt(movables.Count - 1);
     }
 
     /// <summary>Appends an empty container; how many a level may add is the display's business.</summary>

@@ -35,6 +35,20 @@ public class ObservableListTests
     }
 
     [Fact]
+    public void RemoveAt_takes_that_position_even_with_an_equal_item_before_it()
+    {
+        using var list = new ObservableList<string>(["a", "b", "a", "c"]);
+        var log = new List<string>();
+        list.ObserveRemove().Subscribe(item => log.Add($"-{item} [{string.Join(",", list)}]"));
+
+        list.RemoveAt(2);
+
+        Assert.Equal(["-a [a,b,c]"], log);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.RemoveAt(3));
+        Assert.Single(log);
+    }
+
+    [Fact]
     public void Dispose_completes_both_streams_and_refuses_further_changes()
     {
         var list = new ObservableList<int>([1, 2]);
@@ -47,6 +61,7 @@ public class ObservableListTests
         Assert.Equal(["add", "remove"], completed);
         Assert.Throws<ObjectDisposedException>(() => list.Add(3));
         Assert.Throws<ObjectDisposedException>(() => list.Remove(1));
+        Assert.Throws<ObjectDisposedException>(() => list.RemoveAt(0));
         Assert.Equal([1, 2], list);
     }
 }

@@ -200,6 +200,31 @@ public class PuzzleRulesTests
         Assert.Empty(puzzle.Movables);
     }
 
+    // Moving a filler away and back again records the same move twice, as equal records: undo
+    // must drop the latest one so the list stays oldest first.
+    [Fact]
+    public void Undo_drops_the_latest_record_when_an_earlier_move_equals_it()
+    {
+        using var puzzle = Create("GBB", "");
+        var (a, b) = (puzzle.Containers[0], puzzle.Containers[1]);
+        foreach (var (from, to) in new[] { (a, b), (b, a), (a, b) })
+        {
+            puzzle.Tap(from);
+            puzzle.Tap(to);
+        }
+
+        Assert.Equal(3, puzzle.Movables.Count);
+        var latest = puzzle.Movables[^1];
+        MovableFiller? removed = null;
+        using var removals = puzzle.Movables.ObserveRemove().Subscribe(move => removed = move);
+
+        puzzle.Undo();
+
+        Assert.Equal(["GBB", ""], Describe(puzzle));
+        Assert.Equal([(a, b), (b, a)], puzzle.Movables.Select(move => (move.LastContainer, move.Container)));
+        Assert.Same(latest, removed);
+    }
+
     // The lifted filler may be the one the undone move brought: it must be back in place
     // before the move is reverted, or the wrong filler would travel.
     [Fact]
