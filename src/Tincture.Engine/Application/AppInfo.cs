@@ -20,8 +20,16 @@ public static class AppInfo
     /// <summary>The application's version, from the executable's informational version without build metadata.</summary>
     public static string Version { get; } = ReadVersion();
 
-    /// <summary>The system language as an English name in lower case ("english", "german" …); "english" when unknown.</summary>
-    public static string SystemLanguage => LanguageNameOf(CultureInfo.CurrentUICulture);
+    /// <summary>
+    /// The system language as an English name in lower case ("english", "german" …); "english" when unknown.
+    /// Windows and macOS keep it in their own settings; elsewhere the locale variables say it.
+    /// </summary>
+    public static string SystemLanguage => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        ? LanguageNameOf(CultureInfo.CurrentUICulture)
+        : LanguageOfLocale(
+            Environment.GetEnvironmentVariable("LC_ALL"),
+            Environment.GetEnvironmentVariable("LC_MESSAGES"),
+            Environment.GetEnvironmentVariable("LANG"));
 
     /// <summary>The operating system family: "Linux", "Windows", "OSX" or "Unknown".</summary>
     public static string Platform =>
@@ -85,6 +93,30 @@ public static class AppInfo
     /// <summary>Asks the application to quit at the end of the frame.</summary>
     public static void Quit() => GameLoop.RequireCurrent().Application.Quit();
 
+    /// <summary>
+    /// The language of a Unix locale ("de_DE.UTF-8", "pt_BR", "sr_RS@latin"), taken from the first of the
+    /// variables that is set. We read them ourselves because the runtime takes an exported but empty
+    /// LC_ALL for the C locale, where the locale rules say an empty variable counts as unset.
+    /// </summary>
+    internal static string LanguageOfLocale(string? lcAll, string? lcMessages, string? lang)
+    {
+        var locale = new[] { lcAll, lcMessages, lang }.FirstOrDefault(value => !string.IsNullOrEmpty(value)) ?? string.Empty;
+        var end = locale.IndexOfAny(['.', '@']);
+        var name = (end >= 0 ? locale[..end] : locale).Replace('_', '-');
+        if (name.Length == 0 || name is "C" or "POSIX")
+        {
+            return "english";
+        }
+        try
+        {
+            return LanguageNameOf(CultureInfo.GetCultureInfo(name));
+        }
+        catch (CultureNotFoundException)
+        {
+            return "english";
+        }
+    }
+
     /// <summary>The English name of a culture's language in lower case, "english" for the invariant or an unknown culture.</summary>
     internal static string LanguageNameOf(CultureInfo culture)
     {
@@ -93,7 +125,10 @@ public static class AppInfo
         {
             neutral = neutral.Parent;
         }
-        if (Equals(neutral, CultureInfo.InvariantCulture) || neutral.EnglishName.StartsWith("Unknown", StringComparison.Ordinal))
+        // A language the system has no data for is named "Unknown …" on Windows and by its own code ("xx") elsewhere.
+        if (Equals(neutral, CultureInfo.InvariantCulture)
+            || neutral.EnglishName.StartsWith("Unknown", StringComparison.Ordinal)
+            || string.Equals(neutral.EnglishName, neutral.Name, StringComparison.OrdinalIgnoreCase))
         {
             return "english";
         }

@@ -25,6 +25,25 @@ public sealed class AppInfoTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, null, "de_DE.UTF-8", "german")]
+    [InlineData(null, null, "pt_BR", "portuguese")]
+    [InlineData(null, null, "fr_FR@euro", "french")]
+    [InlineData(null, null, "C", "english")]
+    [InlineData(null, null, "POSIX", "english")]
+    [InlineData(null, null, "C.UTF-8", "english")]
+    [InlineData(null, null, "", "english")]
+    [InlineData(null, null, null, "english")]
+    [InlineData(null, null, "xx_YY", "english")]
+    [InlineData("de_DE.UTF-8", "fr_FR", "en_US", "german")]
+    [InlineData(null, "fr_FR", "en_US", "french")]
+    // An empty variable counts as unset, so an exported but empty LC_ALL leaves LANG in charge.
+    [InlineData("", "", "de_DE.UTF-8", "german")]
+    public void The_system_language_comes_from_the_first_locale_variable_that_is_set(string? lcAll, string? lcMessages, string? lang, string expected)
+    {
+        Assert.Equal(expected, AppInfo.LanguageOfLocale(lcAll, lcMessages, lang));
+    }
+
+    [Theory]
     [InlineData("https://example.org/privacy-policy.html", true)]
     [InlineData("http://example.org/privacy-policy.html", false)]
     [InlineData("file:///etc/passwd", false)]
