@@ -32,22 +32,22 @@ public sealed class MoveAnimationCommand : IAsyncCommand
 
     public Task Execute()
     {
-        Vector3[] path =
+        (ContainerBehaviour, Vector3)[] path =
         [
-            FillerPaths.HoverPoint(container, filler),
-            container.GetFillerPosition(filler, container.Container.Fillers.Count - 1),
+            (container, FillerPaths.HoverPoint(container, filler)),
+            (container, container.GetFillerPosition(filler, container.Container.Fillers.Count - 1)),
         ];
         return Fly(path, MoveDuration, container);
     }
 
     public Task Undo()
     {
-        Vector3[] path =
+        (ContainerBehaviour, Vector3)[] path =
         [
-            container.GetFillerPosition(filler, container.Container.Fillers.Count),
-            FillerPaths.HoverPoint(container, filler),
-            FillerPaths.HoverPoint(lastContainer, filler),
-            lastContainer.GetFillerPosition(filler, lastContainer.Container.Fillers.Count - 1),
+            (container, container.GetFillerPosition(filler, container.Container.Fillers.Count)),
+            (container, FillerPaths.HoverPoint(container, filler)),
+            (lastContainer, FillerPaths.HoverPoint(lastContainer, filler)),
+            (lastContainer, lastContainer.GetFillerPosition(filler, lastContainer.Container.Fillers.Count - 1)),
         ];
         undoDisposable.CancelAndDispose();
         undoDisposable = new CancellationTokenSource();
@@ -59,14 +59,15 @@ public sealed class MoveAnimationCommand : IAsyncCommand
         undoDisposable.CancelAndDispose();
     }
 
-    private Task Fly(Vector3[] path, float stepDuration, ContainerBehaviour landing)
+    /// <summary>Flies along the points, each one of the flask it belongs to, so a leg follows its flask.</summary>
+    private Task Fly((ContainerBehaviour Flask, Vector3 Point)[] path, float stepDuration, ContainerBehaviour landing)
     {
         filler.SortingLayer = FlyingOrder;
         Tweens.Kill(filler.SceneObject);
         var sequence = new Sequence();
-        foreach (var point in path)
+        foreach (var (flask, point) in path)
         {
-            sequence.Append(filler.SceneObject.DoMove(point, stepDuration));
+            sequence.Append(FillerPaths.MoveTo(filler, flask, point, stepDuration));
         }
 
         sequence.SetTarget(filler.SceneObject).OnComplete(() => Land(landing));

@@ -21,7 +21,7 @@ public sealed class PickAnimationCommand : IAsyncCommand
     }
 
     public Task Execute() =>
-        filler.SceneObject.DoMove(FillerPaths.HoverPoint(container, filler), PickDuration)
+        FillerPaths.MoveTo(filler, container, FillerPaths.HoverPoint(container, filler), PickDuration)
             .AwaitAsync(undoDisposable.Token);
 
     public Task Undo()
@@ -42,7 +42,7 @@ public sealed class PickAnimationCommand : IAsyncCommand
             return Task.CompletedTask;
         }
 
-        return filler.SceneObject.DoMove(container.GetFillerPosition(filler, slot), PickDuration * 0.5f)
+        return FillerPaths.MoveTo(filler, container, container.GetFillerPosition(filler, slot), PickDuration * 0.5f)
             .AwaitAsync(undoDisposable.Token);
     }
 

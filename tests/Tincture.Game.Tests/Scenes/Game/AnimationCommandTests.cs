@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Tests.Support;
 
@@ -111,6 +112,75 @@ public sealed class AnimationCommandTests
         world.Show(level);
 
         Assert.True(command.Undo().IsCompletedSuccessfully);
+    }
+
+    [Theory]
+    [InlineData("lift", "resize")]
+    [InlineData("sink", "resize")]
+    [InlineData("pour", "resize")]
+    [InlineData("undo", "resize")]
+    [InlineData("sink", "extra flask")]
+    public void A_row_laid_out_again_mid_flight_still_lands_every_filler_in_its_flask(string flight, string relayout)
+    {
+        // Eight flasks stand in two rows of four, whose gaps follow the window's shape once it is tall enough.
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(8));
+        var (from, to) = PuzzlePlans.Solve(world.Puzzle)[0];
+        var flying = new[] { world.Views[from], world.Views[to] };
+        var before = flying.Select(view => view.SceneObject.Position).ToList();
+        StartFlight(world, flight, from, to);
+        world.Host.RunFrames(3);
+
+        if (relayout == "resize")
+        {
+            world.Host.SetScreenSize(480, 1920);
+        }
+        else
+        {
+            world.Core.AddContainer(Unit.Default);
+        }
+
+        world.Host.RunFrames(40);
+
+        Assert.All(flying.Zip(before), moved => Assert.NotEqual(moved.Second, moved.First.SceneObject.Position));
+        foreach (var view in world.Views)
+        {
+            var bottomFirst = view.Container.Fillers.Reverse().ToList();
+            for (var slot = 0; slot < bottomFirst.Count; slot++)
+            {
+                var filler = world.ViewOf(bottomFirst[slot]);
+                Assert.Same(view.spriteRenderer.SceneObject, filler.SceneObject.Parent);
+                GameSceneWorld.AssertNear(view.GetFillerPosition(filler, slot), filler.SceneObject.Position);
+            }
+        }
+
+        var lifted = world.Puzzle.SelectedFiller.CurrentValue;
+        Assert.Equal(flight == "lift", lifted is not null);
+        if (lifted is not null)
+        {
+            var filler = world.ViewOf(lifted.Filler);
+            var source = world.Views.First(view => view.Container == lifted.Container);
+            GameSceneWorld.AssertNear(source.TopPosition + new Vector3(0, filler.Size.Y * 0.5f, 0), filler.SceneObject.Position);
+        }
+    }
+
+    private static void StartFlight(GameSceneWorld world, string flight, int from, int to)
+    {
+        if (flight == "undo")
+        {
+            world.Play((from, to));
+            world.Click(world.Hud.undoButton);
+            return;
+        }
+
+        world.Tap(from);
+        if (flight == "lift")
+        {
+            return;
+        }
+
+        world.Host.RunFrames(20);
+        world.Tap(flight == "sink" ? from : to);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames after the action's own frame; element 0 is the position at the end of that frame.</summary>

@@ -145,7 +145,7 @@ public sealed class CoreBehaviourTests
         Assert.Equal(6, world.Views.Count);
         Assert.Same(home.spriteRenderer.SceneObject, filler.SceneObject.Parent);
         Assert.Equal(startOrder, filler.SortingLayer);
-        AssertNear(home.GetFillerPosition(filler, home.Container.Fillers.Count - 1), filler.SceneObject.Position);
+        GameSceneWorld.AssertNear(home.GetFillerPosition(filler, home.Container.Fillers.Count - 1), filler.SceneObject.Position);
     }
 
     [Fact]
@@ -168,8 +168,8 @@ public sealed class CoreBehaviourTests
 
         var home = world.Views[source];
         var count = home.Container.Fillers.Count;
-        AssertNear(home.GetFillerPosition(lifted, count - 2), lifted.SceneObject.Position);
-        AssertNear(home.GetFillerPosition(moved, count - 1), moved.SceneObject.Position);
+        GameSceneWorld.AssertNear(home.GetFillerPosition(lifted, count - 2), lifted.SceneObject.Position);
+        GameSceneWorld.AssertNear(home.GetFillerPosition(moved, count - 1), moved.SceneObject.Position);
         Assert.Empty(world.Core.containerCommands);
     }
 
@@ -190,8 +190,8 @@ public sealed class CoreBehaviourTests
         Assert.Same(second.Filler, world.Puzzle.SelectedFiller.CurrentValue!.Filler);
 
         world.Host.RunFrames(20);
-        AssertNear(world.Views[a].GetFillerPosition(first, world.Views[a].Container.Fillers.Count - 1), first.SceneObject.Position);
-        AssertNear(world.Views[b].TopPosition + new System.Numerics.Vector3(0, second.Size.Y * 0.5f, 0), second.SceneObject.Position);
+        GameSceneWorld.AssertNear(world.Views[a].GetFillerPosition(first, world.Views[a].Container.Fillers.Count - 1), first.SceneObject.Position);
+        GameSceneWorld.AssertNear(world.Views[b].TopPosition + new System.Numerics.Vector3(0, second.Size.Y * 0.5f, 0), second.SceneObject.Position);
         world.Tap(b);
         Assert.Null(world.Puzzle.SelectedFiller.CurrentValue);
     }
@@ -353,7 +353,4 @@ public sealed class CoreBehaviourTests
 
         throw new InvalidOperationException("No two flasks with different tops");
     }
-
-    private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
-        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 }

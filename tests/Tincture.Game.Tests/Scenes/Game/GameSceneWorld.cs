@@ -87,6 +87,10 @@ internal sealed class GameSceneWorld : IDisposable
         Host.RunFrames(30);
     }
 
+    /// <summary>Positions reached by tweens and layout agree to well under a pixel, not to the last bit.</summary>
+    public static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
+
     public FillerBehaviour ViewOf(Filler filler) => Core.fillers.First(view => view.Filler == filler);
 
     public void Dispose()
