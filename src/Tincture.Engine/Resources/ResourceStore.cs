@@ -59,11 +59,17 @@ public sealed class ResourceStore
         return texts;
     }
 
-    /// <summary>The sprite of "path.png"; null when it is missing or broken (a broken one is logged).</summary>
+    /// <summary>The sprite of "path.png"; null, and a warning in the log, when it is missing or broken.</summary>
     public Sprite? LoadSprite(string path)
     {
         var file = Resolve(path, ".png");
-        return file is not null && File.Exists(file) ? LoadSpriteFile(file) : null;
+        if (file is not null && File.Exists(file))
+        {
+            return LoadSpriteFile(file);
+        }
+        // Callers draw nothing for a missing sprite, so say which one is missing.
+        Log.Warning($"Sprite not found: {path}");
+        return null;
     }
 
     /// <summary>Every sprite directly in the folder, in ordinal file-name order (00.png, 01.png, …); broken files are logged and left out.</summary>

@@ -51,6 +51,7 @@ public sealed class ResourceStoreTests : IDisposable
     [Fact]
     public void A_sprite_takes_its_size_from_the_png_header_and_defaults_to_a_centred_pivot()
     {
+        using var host = new HeadlessHost();
         WritePng("Sprites/UI/button.png", 120, 48);
 
         var sprite = store.LoadSprite("Sprites/UI/button")!;
@@ -62,6 +63,7 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(new Vector2(1.2f, 0.48f), sprite.WorldSize);
         Assert.False(sprite.HasBorder);
         Assert.Null(store.LoadSprite("Sprites/UI/missing"));
+        Assert.Contains(host.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("Sprites/UI/missing"));
     }
 
     [Fact]
