@@ -1,4 +1,5 @@
 using Tincture.Game.Puzzle;
+using Tincture.Game.Scenes.Game;
 
 namespace Tincture.Solver;
 
@@ -10,11 +11,11 @@ public static class LevelPuzzle
 {
     public const uint ContainerCapacity = Flask.Capacity;
 
-    /// <summary>Two flasks stay empty once a level has more than four, one below that.</summary>
+    /// <summary>The game scene's colour count; a level needs at least two flasks to have one.</summary>
     public static uint ColourCount(uint countContainers)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(countContainers, 2u);
-        return countContainers > 4 ? countContainers - 2 : countContainers - 1;
+        return CoreBehaviour.CountTypes(countContainers);
     }
 
     public static PuzzleSystem Create(uint countContainers, int seed) =>

@@ -1,5 +1,6 @@
 using Tincture.Engine.Resources;
 using Tincture.Game.Meta.Content;
+using Tincture.Game.Scenes.Game;
 
 namespace Tincture.Tools.Tests.Art;
 
@@ -61,7 +62,7 @@ public class ShopListTests
     public void EveryFillerPackCoversTheMostColoursAnyShippedLevelUses()
     {
         var levels = Json.FromJson<LevelsWrapper>(File.ReadAllText(ShippedArt.Full("Levels.json"))).Levels;
-        var mostColours = levels.Max(level => level.CountContainers > 4 ? (int)level.CountContainers - 2 : (int)level.CountContainers - 1);
+        var mostColours = (int)levels.Max(level => CoreBehaviour.CountTypes(level.CountContainers));
         foreach (var item in Items(ContentType.Fillers))
         {
             var folder = ShippedArt.Full(ShippedArt.ContentPath(item.Id, "Fillers", isPreview: false));

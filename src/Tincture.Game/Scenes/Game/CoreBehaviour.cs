@@ -25,6 +25,9 @@ public sealed class CoreBehaviour : Component, IDisposable
 {
     public const int CONTAINER_CAPACITY = 4;
 
+    /// <summary>Colours a level of this many flasks plays: two flasks stay empty above four flasks, one up to four.</summary>
+    public static uint CountTypes(uint countContainers) => countContainers > 4 ? countContainers - 2 : countContainers - 1;
+
     internal Camera camera = null!;
     internal Func<SceneObject, ContainerBehaviour> containerTemplate = null!;
     internal Func<SceneObject, FillerBehaviour> fillerTemplate = null!;
@@ -112,7 +115,7 @@ public sealed class CoreBehaviour : Component, IDisposable
         var countContainers = isRestart && puzzleSystem is not null
             ? (uint)puzzleSystem.Containers.Count
             : level.CountContainers;
-        var countTypes = level.CountContainers > 4 ? level.CountContainers - 2 : level.CountContainers - 1;
+        var countTypes = CountTypes(level.CountContainers);
 
         puzzleSystem?.Dispose();
         puzzleSystem = new PuzzleSystem(countTypes, countContainers, CONTAINER_CAPACITY, level.Seed);

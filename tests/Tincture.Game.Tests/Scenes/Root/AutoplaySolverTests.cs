@@ -1,6 +1,7 @@
 using R3;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Puzzle;
+using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Root.Autoplay;
 
 namespace Tincture.Game.Tests.Scenes.Root;
@@ -19,7 +20,7 @@ public class AutoplaySolverTests
     [InlineData(14u, -913)]
     public void Solution_solves_the_generated_level_through_taps(uint countContainers, int seed)
     {
-        var colours = countContainers > 4 ? countContainers - 2 : countContainers - 1;
+        var colours = CoreBehaviour.CountTypes(countContainers);
         using var puzzle = new PuzzleSystem(colours, countContainers, 4, seed);
         var completed = false;
         using var _ = puzzle.Complete.Subscribe(_ => completed = true);
