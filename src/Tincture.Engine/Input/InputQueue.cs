@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tincture.Engine.Input;
 
 /// <summary>
@@ -16,6 +18,13 @@ public sealed class InputQueue
         {
             filling.Add(new InputEvent(pointerEvent, default, IsKey: false));
         }
+    }
+
+    /// <summary>A press and release at one spot, routed together in the next frame: a scripted tap or click.</summary>
+    public void EnqueueClick(Vector2 screenPosition)
+    {
+        Enqueue(new PointerEvent(PointerEventKind.Down, screenPosition));
+        Enqueue(new PointerEvent(PointerEventKind.Up, screenPosition));
     }
 
     public void Enqueue(KeyEvent keyEvent)

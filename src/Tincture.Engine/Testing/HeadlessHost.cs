@@ -131,8 +131,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Queues a press and release at one spot; the next frame routes it (a tap unless the UI takes it).</summary>
     public void Click(Vector2 screenPosition)
     {
-        PointerDown(screenPosition);
-        PointerUp(screenPosition);
+        Loop.Input.EnqueueClick(screenPosition);
     }
 
     /// <summary>Queues a drag from one spot to another in <paramref name="steps"/> moves, all routed in the next frame.</summary>

@@ -1,7 +1,5 @@
-using System.Numerics;
 using R3;
 using Tincture.Engine;
-using Tincture.Engine.Input;
 using Tincture.Engine.Time;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
@@ -64,11 +62,7 @@ public static class GameStartup
                 continue;
             }
 
-            var world = scene.Core.Containers[tap].SceneObject.Position;
-            var screen = scene.Camera.WorldToScreenPoint(world);
-            var input = GameLoop.Current!.Input;
-            input.Enqueue(new PointerEvent(PointerEventKind.Down, new Vector2(screen.X, screen.Y)));
-            input.Enqueue(new PointerEvent(PointerEventKind.Up, new Vector2(screen.X, screen.Y)));
+            GameLoop.Current!.Input.EnqueueClick(ScreenPoints.Of(scene.Camera, scene.Core.Containers[tap]));
             await GameDelay.Delay(TapSpacingMilliseconds);
         }
     }

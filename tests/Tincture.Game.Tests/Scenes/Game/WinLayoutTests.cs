@@ -7,7 +7,6 @@ using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
 using Tincture.Game.Scenes.Game;
-using Tincture.Game.Scenes.Root.Autoplay;
 using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Scenes.Game;

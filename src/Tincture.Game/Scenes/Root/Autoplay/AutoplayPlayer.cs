@@ -141,7 +141,6 @@ public sealed class AutoplayPlayer
     private void Click(Vector2 position)
     {
         RequireOnScreen(position);
-        input.Enqueue(new PointerEvent(PointerEventKind.Down, position));
-        input.Enqueue(new PointerEvent(PointerEventKind.Up, position));
+        input.EnqueueClick(position);
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.UI;
-using Tincture.Game.Scenes.Game;
-
-namespace Tincture.Game.Scenes.Root.Autoplay;
+namespace Tincture.Game.Scenes.Game;
 
 /// <summary>Where things stand in the window, in the pixels with Y down that pointer events use.</summary>
 public static class ScreenPoints
