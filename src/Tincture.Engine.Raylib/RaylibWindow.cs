@@ -30,12 +30,12 @@ public sealed class RaylibWindow
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        // Asking fontconfig starts a process; it runs while the GL context is being set up.
-        var fontPath = Task.Run(FontLocator.FindSansFont);
+        // Asking fontconfig starts a process; it answers while the GL context is being set up.
+        var fontSearch = FontLocator.Start();
         Open();
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(fontPath.Result);
+        var font = new FontBook(fontSearch.Finish());
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font);
         try
         {
