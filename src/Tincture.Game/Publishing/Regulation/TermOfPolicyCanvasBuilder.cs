@@ -21,8 +21,10 @@ internal static class TermOfPolicyCanvasBuilder
     private static readonly Color BackdropColor = Color.FromHex("#140C2BF2");
     private static readonly Color TitleColor = Color.FromHex("#FFD75E");
     private static readonly Color BodyColor = Color.FromHex("#F2EEFF");
-    private static readonly Vector2 BodySize = new(800, 820);
-    private static readonly Vector2 LinkSize = new(720, 120);
+    private static readonly Color LinkColor = Color.FromHex("#9CC2FF");
+    private static readonly Vector2 CardSize = new(960, 1700);
+    private static readonly Vector2 BodySize = new(820, 760);
+    private static readonly Vector2 LinkSize = new(720, 110);
 
     public static TermOfPolicyCanvas Build(SceneObject? parent)
     {
@@ -32,11 +34,11 @@ internal static class TermOfPolicyCanvasBuilder
         var canvas = root.AddComponent<TermOfPolicyCanvas>();
         canvas.background = UiParts.Backdrop(root, BackdropColor).SceneObject;
 
-        var content = UiParts.Group(root, "Content", Vector2.Zero, new Vector2(960, 1640));
+        var content = UiParts.Group(root, "Content", Vector2.Zero, CardSize);
         canvas.contentContainer = content;
-        UiParts.Panel(content, "Card", "PanelDark", Vector2.Zero, new Vector2(960, 1640));
-        UiParts.Image(content, "Icon", "IconCheck", new Vector2(0, 660), new Vector2(150, 150)).RaycastTarget = false;
-        var title = Localized(UiParts.Label(content, "Title", 80, new Vector2(0, 500), new Vector2(860, 130)), "consent_title");
+        UiParts.Panel(content, "Card", "PanelDark", Vector2.Zero, CardSize);
+        UiParts.Image(content, "Icon", "IconCheck", new Vector2(0, 680), new Vector2(140, 140)).RaycastTarget = false;
+        var title = Localized(UiParts.Label(content, "Title", 80, new Vector2(0, 530), new Vector2(860, 130)), "consent_title");
         title.Color = TitleColor;
         canvas.fittedTexts.Add(title);
 
@@ -44,10 +46,10 @@ internal static class TermOfPolicyCanvasBuilder
         canvas.ccpa = TextPanel(canvas, content, "Ccpa", "consent_ccpa_text");
 
         var settings = PublishingSettings.Current;
-        canvas.termsButton = Link(canvas, content, "Terms", "consent_terms", new Vector2(0, -430), settings.TermsOfUseUrl);
-        canvas.privacyButton = Link(canvas, content, "Privacy", "consent_privacy", new Vector2(0, -570), settings.PrivacyPolicyUrl);
+        canvas.termsButton = Link(canvas, content, "Terms", "consent_terms", new Vector2(0, -410), settings.TermsOfUseUrl);
+        canvas.privacyButton = Link(canvas, content, "Privacy", "consent_privacy", new Vector2(0, -540), settings.PrivacyPolicyUrl);
 
-        canvas.acceptButton = UiParts.TextButton(content, "Accept", "ButtonGreen", string.Empty, new Vector2(0, -730), new Vector2(620, 170));
+        canvas.acceptButton = UiParts.TextButton(content, "Accept", "ButtonGreen", string.Empty, new Vector2(0, -700), new Vector2(620, 160));
         var accept = Localized(canvas.acceptButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, "consent_accept");
         canvas.fittedTexts.Add(accept);
         return canvas;
@@ -55,7 +57,7 @@ internal static class TermOfPolicyCanvasBuilder
 
     private static SceneObject TextPanel(TermOfPolicyCanvas canvas, SceneObject content, string name, string key)
     {
-        var panel = UiParts.Group(content, name, new Vector2(0, 20), BodySize);
+        var panel = UiParts.Group(content, name, new Vector2(0, 60), BodySize);
         var body = Localized(UiParts.Label(panel, "Text", 46, Vector2.Zero, BodySize), key);
         body.Color = BodyColor;
         body.Alignment = TextAnchor.MiddleCenter;
@@ -73,7 +75,8 @@ internal static class TermOfPolicyCanvasBuilder
         }
         var button = UiParts.TextButton(content, name, "Pill", string.Empty, position, LinkSize);
         var label = Localized(button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, key);
-        label.FontSize = 44;
+        label.FontSize = 42;
+        label.Color = LinkColor;
         canvas.fittedTexts.Add(label);
         button.OnClick.Subscribe(_ => TermOfPolicyCanvas.Open(page)).AddTo(canvas.Disposables);
         return button;
