@@ -25,6 +25,10 @@ public class ConsentScreenWindowTests
     {
         using var temp = new TempFolder();
         var keep = Environment.GetEnvironmentVariable("TINCTURE_SHOTS_DIR");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+        }
         var previousSettings = PublishingSettings.Current;
         var assets = ResourceStore.Current.LoadAllTexts(LocalizationService.LocalesFolder);
         Assert.Equal(7, assets.Count);
@@ -35,7 +39,7 @@ public class ConsentScreenWindowTests
             {
                 foreach (var isGdpr in new[] { true, false })
                 {
-                    var shot = Path.Combine(keep ?? temp.Path, $"consent-{asset.Name}-{(isGdpr ? "gdpr" : "ccpa")}.png");
+                    var shot = Path.Combine(string.IsNullOrEmpty(keep) ? temp.Path : keep, $"consent-{asset.Name}-{(isGdpr ? "gdpr" : "ccpa")}.png");
                     var misfits = Show(asset.Name, isGdpr, assets, shot);
 
                     Assert.True(misfits.Count == 0, $"{asset.Name}: {string.Join("; ", misfits)}");
