@@ -24,6 +24,9 @@ public sealed class RaylibWindow
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The phases up to the first frame shown, logged once it is.</summary>
+    public StartUpTimeline StartUp { get; } = new();
+
     /// <summary>Save the next frame drawn as a PNG at <paramref name="path"/>, and keep running.</summary>
     public void RequestScreenshot(string path) => requestedScreenshot = path;
 
@@ -32,12 +35,15 @@ public sealed class RaylibWindow
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         // Asking fontconfig starts a process; it runs while the GL context is being set up.
+        StartUp.Mark("runtime and main");
         var fontPath = Task.Run(FontLocator.FindSansFont);
         Open();
+        StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
         var font = new FontBook(fontPath.Result);
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font);
+        StartUp.Mark("font");
         try
         {
             TextMeasurement.Current = font;
@@ -45,6 +51,7 @@ public sealed class RaylibWindow
             GameLoop.Current = loop;
             loop.ScreenSize = ScreenSize();
             buildScene(loop);
+            StartUp.Mark("scene");
             RunFrames(loop, renderer);
             // Closing the window is quitting: listeners hear of it and the preferences are saved.
             loop.Application.Quit();
@@ -85,6 +92,7 @@ public sealed class RaylibWindow
             loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
             loop.Tick(Raylib_cs.Raylib.GetFrameTime());
+            if (frame == 0) StartUp.Mark("first tick");
             builder.Build(loop.World, loop.ScreenSize, drawList);
 
             Raylib_cs.Raylib.BeginDrawing();
@@ -99,7 +107,12 @@ public sealed class RaylibWindow
                 requestedScreenshot = null;
             }
             Raylib_cs.Raylib.EndDrawing();
-            Stats.FirstFrameMilliseconds ??= SinceProcessStart();
+            if (Stats.FirstFrameMilliseconds == null)
+            {
+                StartUp.Mark("first draw");
+                Stats.FirstFrameMilliseconds = StartUpTimeline.SinceProcessStart();
+                Logging.Log.Info(StartUp.ToString());
+            }
 
             Stats.Add(work, frameStart - lastFrameStart);
             lastFrameStart = frameStart;
@@ -112,12 +125,6 @@ public sealed class RaylibWindow
         var wanted = loop.Time.TargetFrameRate > 0 ? loop.Time.TargetFrameRate : DefaultFrameRate;
         if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted);
         return wanted;
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
