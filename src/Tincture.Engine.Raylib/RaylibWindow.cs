@@ -14,6 +14,8 @@ namespace Tincture.Engine.Raylib;
 public sealed class RaylibWindow
 {
     private const int DefaultFrameRate = 60;
+    private const int Unlimited = int.MaxValue;
+    private const float UnthrottledFrameSeconds = 1f / DefaultFrameRate;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
     private readonly DrawListBuilder builder = new();
@@ -91,7 +93,7 @@ public sealed class RaylibWindow
             loop.ScreenSize = ScreenSize();
             loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
-            loop.Tick(Raylib_cs.Raylib.GetFrameTime());
+            loop.Tick(options.Unthrottled ? UnthrottledFrameSeconds : Raylib_cs.Raylib.GetFrameTime());
             if (frame == 0) StartUp.Mark("first tick");
             builder.Build(loop.World, loop.ScreenSize, drawList);
 
@@ -120,10 +122,10 @@ public sealed class RaylibWindow
         }
     }
 
-    private static int ApplyFrameRate(GameLoop loop, int applied)
+    private int ApplyFrameRate(GameLoop loop, int applied)
     {
-        var wanted = loop.Time.TargetFrameRate > 0 ? loop.Time.TargetFrameRate : DefaultFrameRate;
-        if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted);
+        var wanted = options.Unthrottled ? Unlimited : loop.Time.TargetFrameRate > 0 ? loop.Time.TargetFrameRate : DefaultFrameRate;
+        if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted == Unlimited ? 0 : wanted);
         return wanted;
     }
 

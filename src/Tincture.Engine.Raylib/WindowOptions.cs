@@ -17,6 +17,12 @@ public sealed record WindowOptions
 
     public int ScreenshotAfterFrames { get; init; } = 1;
 
+    /// <summary>
+    /// Draw as fast as the machine can and advance every frame by a sixtieth of a second, whatever the
+    /// game's frame rate: each frame does a real frame's work, and long unattended runs go faster.
+    /// </summary>
+    public bool Unthrottled { get; init; }
+
     /// <summary>Close after this many frames; null runs until the player closes the window.</summary>
     public int? MaxFrames { get; init; }
 }
