@@ -13,11 +13,12 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   echo "soak: no display; run it as: xvfb-run -a -s \"-screen 0 1280x1024x24\" bench/soak.sh" >&2
   exit 2
 fi
-dotnet build bench/Tincture.Soak -c Release -nologo -v quiet >/dev/null
-soak=bench/Tincture.Soak/bin/Release/net10.0/soak
-
-export TINCTURE_DATA_DIR=$(mktemp -d)
-trap 'rm -rf "$TINCTURE_DATA_DIR"' EXIT
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+# Its own copy, so a rebuild meanwhile cannot change the program under a long run.
+dotnet build bench/Tincture.Soak -c Release -nologo -v quiet -o "$work/bin" >/dev/null
+soak="$work/bin/soak"
+export TINCTURE_DATA_DIR="$work/data"
 # Mesa's software renderer takes every core it finds; the machine may be shared.
 export LP_NUM_THREADS=${LP_NUM_THREADS:-4}
 status=0
