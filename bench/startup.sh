@@ -4,11 +4,14 @@
 # both alike), each with --frames 1: open, show the first frame, close. Prints the median wall time
 # of each, the ratio, the peak resident memory, and the medians of the game's own start-up phases.
 #
-#   bench/startup.sh [RUNS]     RUNS per side, at least 7 (default 7); needs a display (or xvfb-run)
+#   bench/startup.sh [RUNS] [GAME]   RUNS per side, at least 7 (default 7); GAME: the exe of another
+#                                    build to measure instead of publishing this one (say, an older one)
+#   needs a display (or xvfb-run)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs=${1:-7}
+other=${2:-}
 if [ "$runs" -lt 7 ]; then echo "startup: at least 7 runs per side" >&2; exit 2; fi
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   echo "startup: no display; run it as: xvfb-run -a -s \"-screen 0 1280x1024x24\" bench/startup.sh" >&2
@@ -23,7 +26,7 @@ publish() {
   dir=${dir//\\//}
   case "$dir" in /*) echo "$dir" ;; *) echo "$1/$dir" ;; esac
 }
-game="$(publish src/Tincture)tincture"
+if [ -n "$other" ]; then game=$(realpath "$other"); else game="$(publish src/Tincture)tincture"; fi
 empty="$(publish bench/Tincture.EmptyWindow)empty-window"
 
 work=$(mktemp -d)

@@ -39,12 +39,15 @@ public sealed class RaylibWindow
         // Asking fontconfig starts a process; it runs while the GL context is being set up.
         StartUp.Mark("runtime and main");
         var fontPath = Task.Run(FontLocator.FindSansFont);
+        // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
+        var textures = new TextureCache();
+        textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
         Open();
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
         var font = new FontBook(fontPath.Result);
-        var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font);
+        var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font, textures);
         StartUp.Mark("font");
         try
         {
@@ -54,7 +57,7 @@ public sealed class RaylibWindow
             loop.ScreenSize = ScreenSize();
             buildScene(loop);
             StartUp.Mark("scene");
-            RunFrames(loop, renderer);
+            RunFrames(loop, renderer, textures);
             // Closing the window is quitting: listeners hear of it and the preferences are saved.
             loop.Application.Quit();
         }
@@ -78,7 +81,7 @@ public sealed class RaylibWindow
         Raylib_cs.Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
     }
 
-    private void RunFrames(GameLoop loop, RaylibRenderer renderer)
+    private void RunFrames(GameLoop loop, RaylibRenderer renderer, TextureCache textures)
     {
         var appliedFrameRate = 0;
         var frame = 0;
@@ -97,11 +100,13 @@ public sealed class RaylibWindow
             if (frame == 0) StartUp.Mark("first tick");
             builder.Build(loop.World, loop.ScreenSize, drawList);
 
+            var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;
+            // The first frame shown and every screenshot wait for their pictures; other frames go on without one still decoding.
+            var complete = frame == 0 || screenshot || requestedScreenshot != null;
             Raylib_cs.Raylib.BeginDrawing();
-            renderer.Draw(drawList);
+            renderer.Draw(drawList, RenderSize(), complete);
             var work = clock.Elapsed.TotalMilliseconds - frameStart;
             frame++;
-            var screenshot = options.ScreenshotPath != null && frame == options.ScreenshotAfterFrames;
             if (screenshot) SaveScreenshot(options.ScreenshotPath!);
             if (requestedScreenshot != null)
             {
@@ -114,6 +119,8 @@ public sealed class RaylibWindow
                 StartUp.Mark("first draw");
                 Stats.FirstFrameMilliseconds = StartUpTimeline.SinceProcessStart();
                 Logging.Log.Info(StartUp.ToString());
+                textures.ReleaseUnused();
+                FirstFrameTextures.Write(options.FirstFrameTexturesFile, textures.Paths);
             }
 
             Stats.Add(work, frameStart - lastFrameStart);
@@ -128,6 +135,9 @@ public sealed class RaylibWindow
         if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted == Unlimited ? 0 : wanted);
         return wanted;
     }
+
+    // The frame buffer's size in pixels: larger than the screen size on a high-density display.
+    private static Vector2 RenderSize() => new(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
 
     private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 

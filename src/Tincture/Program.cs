@@ -28,7 +28,10 @@ Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
 _ = StartUpWarmUp.Start();
-var window = new RaylibWindow(options.ToWindowOptions());
+var window = new RaylibWindow(options.ToWindowOptions() with
+{
+    FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
+});
 window.Run(new GameLoop(), loop => GameStart.Build(loop, window, options, autoplay));
 Log.Info($"Frames: {window.Stats}");
 return Environment.ExitCode;
