@@ -9,7 +9,7 @@ public sealed class FrameStats
 {
     public const int Window = 1024;
 
-    /// <summary>A frame whose update and draw take longer than this is slow: with the swap it risks a missed frame.</summary>
+    /// <summary>A frame whose work takes longer than this is a slow frame: the game's budget for any frame.</summary>
     public const double SlowFrameMilliseconds = 8;
 
     // The first frames load textures, fonts and shaders; they would only blur the picture.
@@ -27,7 +27,7 @@ public sealed class FrameStats
 
     public double MaxWorkMilliseconds { get; private set; }
 
-    /// <summary>Frames after the warm-up whose update and draw took longer than <see cref="SlowFrameMilliseconds"/>.</summary>
+    /// <summary>How many frames after the warm-up took more than <see cref="SlowFrameMilliseconds"/> of work.</summary>
     public int SlowFrames { get; private set; }
 
     public double MedianWorkMilliseconds => Median(work, workCount);
