@@ -27,7 +27,8 @@ if (!DisplayCheck.HasDisplay())
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
-_ = StartUpWarmUp.Start();
+// Opening the window leaves the CPU mostly waiting on the GL driver; the catalogue is parsed meanwhile.
+_ = Task.Run(ContentService.ParseCatalogue);
 var window = new RaylibWindow(options.ToWindowOptions());
 window.Run(new GameLoop(), loop => GameLaunch.Build(loop, window, options));
 Log.Info($"Frames: {window.Stats}");
