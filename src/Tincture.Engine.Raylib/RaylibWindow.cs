@@ -18,6 +18,7 @@ public sealed class RaylibWindow
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
     private string? requestedScreenshot;
+    private volatile bool closeRequested;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
@@ -25,6 +26,12 @@ public sealed class RaylibWindow
 
     /// <summary>Save the next frame drawn as a PNG at <paramref name="path"/>, and keep running.</summary>
     public void RequestScreenshot(string path) => requestedScreenshot = path;
+
+    /// <summary>
+    /// Close the window after the frame in progress, as the player closing it would; safe from any
+    /// thread, and before <see cref="Run"/> (the window then closes before its first frame).
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
@@ -73,7 +80,7 @@ public sealed class RaylibWindow
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Raylib_cs.Raylib.WaitTime);
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = pacer.BeginFrame(loop.Time.TargetFrameRate);
             var frameStart = clock.Elapsed.TotalMilliseconds;
@@ -97,7 +104,11 @@ public sealed class RaylibWindow
                 requestedScreenshot = null;
             }
             Raylib_cs.Raylib.EndDrawing();
-            Stats.FirstFrameMilliseconds ??= SinceProcessStart();
+            if (Stats.FirstFrameMilliseconds == null)
+            {
+                Stats.FirstFrameMilliseconds = SinceProcessStart();
+                Logging.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {Stats.FirstFrameMilliseconds:0} ms after start"));
+            }
 
             Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;

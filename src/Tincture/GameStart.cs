@@ -3,6 +3,7 @@ using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
 using Tincture.Engine.Time;
+using Tincture.Game.Meta.Db;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
@@ -62,6 +63,11 @@ internal static class GameStart
 
     private static async Task BeforeClaim(RaylibWindow window, AutoplayOptions options, int level)
     {
+        // What the win screen now shows is already saved; the line says what a restart must find.
+        if (Db.Instance.User.Value is { } user)
+        {
+            Log.Info($"Autoplay: won {level} of {options.Levels}; {user.CompleteLevels.Count} levels complete, {user.Coins} coins");
+        }
         if (level % LevelsPerMemoryReport == 0) ReportMemory(level);
         if (level == options.Levels && options.WinScreenshotPath is { } path)
         {
