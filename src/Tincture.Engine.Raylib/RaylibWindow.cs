@@ -50,6 +50,7 @@ public sealed class RaylibWindow
             if (font.Path == null) Logging.Log.Warning("No TrueType font found through fontconfig; drawing text with the built-in font.");
             GameLoop.Current = loop;
             loop.ScreenSize = ScreenSize();
+            loop.Application.WindowResizer = size => Resize(loop, size);
             buildScene(loop);
             RunFrames(loop, renderer);
             // Closing the window is quitting: listeners hear of it and the preferences are saved.
@@ -119,6 +120,19 @@ public sealed class RaylibWindow
     {
         using var process = Process.GetCurrentProcess();
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Resizes the window, shrunk to fit the display it is on and kept above the minimum size, keeping its shape.</summary>
+    private void Resize(GameLoop loop, Vector2 wanted)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var room = new Vector2(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor)) * 0.9f;
+        var shrink = room.X > 0 && room.Y > 0 ? MathF.Min(1f, MathF.Min(room.X / wanted.X, room.Y / wanted.Y)) : 1f;
+        var size = wanted * shrink;
+        var width = Math.Max(options.MinWidth, (int)MathF.Round(size.X));
+        var height = Math.Max(options.MinHeight, (int)MathF.Round(size.Y));
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        loop.ScreenSize = new Vector2(width, height);
     }
 
     private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
