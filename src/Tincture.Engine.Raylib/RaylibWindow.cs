@@ -19,6 +19,7 @@ public sealed class RaylibWindow
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
     private string? requestedScreenshot;
+    private volatile bool closeRequested;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
@@ -29,6 +30,12 @@ public sealed class RaylibWindow
 
     /// <summary>Save the next frame drawn as a PNG at <paramref name="path"/>, and keep running.</summary>
     public void RequestScreenshot(string path) => requestedScreenshot = path;
+
+    /// <summary>
+    /// Close the window after the frame in progress, as the player closing it would; safe from any
+    /// thread, and before <see cref="Run"/> (the window then closes before its first frame).
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
@@ -53,6 +60,7 @@ public sealed class RaylibWindow
             if (font.Path == null) Logging.Log.Warning("No TrueType font found through fontconfig; drawing text with the built-in font.");
             GameLoop.Current = loop;
             loop.ScreenSize = ScreenSize();
+            loop.Application.WindowResizer = size => Resize(loop, size);
             buildScene(loop);
             StartUp.Mark("scene");
             RunFrames(loop, renderer, textures);
@@ -84,7 +92,7 @@ public sealed class RaylibWindow
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Raylib_cs.Raylib.WaitTime);
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = options.Unthrottled ? UnthrottledFrameSeconds : pacer.BeginFrame(loop.Time.TargetFrameRate);
             var frameStart = clock.Elapsed.TotalMilliseconds;
@@ -115,6 +123,7 @@ public sealed class RaylibWindow
             {
                 StartUp.Mark("first draw");
                 Stats.FirstFrameMilliseconds = StartUpTimeline.SinceProcessStart();
+                Logging.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {Stats.FirstFrameMilliseconds:0} ms after start"));
                 Logging.Log.Info(StartUp.ToString());
                 textures.ReleaseUnused();
                 FirstFrameTextures.Write(options.FirstFrameTexturesFile, textures.Paths);
@@ -127,6 +136,19 @@ public sealed class RaylibWindow
 
     // The frame buffer's size in pixels: larger than the screen size on a high-density display.
     private static Vector2 RenderSize() => new(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+
+    /// <summary>Resizes the window, shrunk to fit the display it is on and kept above the minimum size, keeping its shape.</summary>
+    private void Resize(GameLoop loop, Vector2 wanted)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var room = new Vector2(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor)) * 0.9f;
+        var shrink = room.X > 0 && room.Y > 0 ? MathF.Min(1f, MathF.Min(room.X / wanted.X, room.Y / wanted.Y)) : 1f;
+        var size = wanted * shrink;
+        var width = Math.Max(options.MinWidth, (int)MathF.Round(size.X));
+        var height = Math.Max(options.MinHeight, (int)MathF.Round(size.Y));
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        loop.ScreenSize = new Vector2(width, height);
+    }
 
     private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 

@@ -68,6 +68,9 @@ public sealed class GameLoop
     /// <summary>Size of the window (or the simulated screen) in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
 
+    /// <summary>The window's size before <see cref="Rendering.Screen.Orientation"/> last turned it; null when it was not turned.</summary>
+    internal Vector2? SizeBeforeTurn { get; set; }
+
     internal FrameScheduler Frames { get; } = new();
 
     internal TweenRunner Tweens { get; }
