@@ -18,6 +18,8 @@ public sealed class RaylibWindow
     private readonly RaylibInput input = new();
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
+    private readonly DrawListBuilder overlayBuilder = new();
+    private readonly DrawList overlayList = new();
     private string? requestedScreenshot;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
@@ -82,13 +84,17 @@ public sealed class RaylibWindow
             var frameStart = clock.Elapsed.TotalMilliseconds;
 
             loop.ScreenSize = ScreenSize();
-            loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            // A suspended loop lost the focus to its overlay and gets it back when it resumes.
+            if (loop.Overlay == null) loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
             loop.Tick(Raylib_cs.Raylib.GetFrameTime());
             builder.Build(loop.World, loop.ScreenSize, drawList);
+            var overlay = loop.Overlay;
+            if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
 
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(drawList);
+            if (overlay != null) renderer.Draw(overlayList, clear: false);
             var work = clock.Elapsed.TotalMilliseconds - frameStart;
             frame++;
             var screenshot = options.ScreenshotPath != null && frame == options.ScreenshotAfterFrames;

@@ -1,0 +1,6 @@
+namespace Tincture.Game.Publishing.Ads;
+
+public sealed partial class BriskService
+{
+    private Task<string> DownloadConfig() => Task.FromResult(string.Empty);
+}
