@@ -3,6 +3,8 @@ using Tincture.Engine.Scene;
 using Tincture.Engine.Testing;
 using Tincture.Game.Platform.Ads;
 using Tincture.Game.Platform.Native;
+using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Web;
 using Tincture.Game.Publishing.Ads.Bridge;
 using Tincture.Game.Publishing.Services;
 using Tincture.Game.Tests.Support;
@@ -20,6 +22,8 @@ public sealed class AdsWorld : IDisposable
     private AdsWorld(AdSimulator? simulator, FakePlugin? fake)
     {
         Host = new HeadlessHost();
+        // No publisher: a download fails at once, without the network.
+        PublishingSettings.Current = new PublishingSettings(null);
         BriskAndroid.Reset();
         SceneObject.DestroyImmediate(Services.Instance.SceneObject);
         Simulator = simulator;
@@ -48,6 +52,21 @@ public sealed class AdsWorld : IDisposable
     public IEnumerable<string> AdEvents => Analytics.Calls.Where(call => call.StartsWith("OnAdsEvent(")).Select(call => call[11..^1]);
 
     public IEnumerable<string> LogLines => Host.LogEntries.Select(entry => entry.Message);
+
+    /// <summary>An ad service for the game's mask, started as the publishing start-up starts it.</summary>
+    public BriskService StartService(AdShowType mask = AdShowType.Interstitial | AdShowType.Rewarded)
+    {
+        var service = new BriskService(Analytics, mask);
+        Run(service.InitForConsent(ccpaApplied: false, limitTracking: false));
+        var enabling = service.EnableAds(limitTracking: false, ccpaApplies: false);
+        // The configuration download fails on a worker thread: no publisher is set.
+        if (!Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(20)))
+        {
+            throw new TimeoutException("The ads were still being enabled after 20 s.");
+        }
+        enabling.GetAwaiter().GetResult();
+        return service;
+    }
 
     /// <summary>Runs frames until the task is over and gives its result.</summary>
     public T Run<T>(Task<T> task, int maxFrames = 3000)
