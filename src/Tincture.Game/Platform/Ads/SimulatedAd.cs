@@ -18,7 +18,7 @@ public sealed class SimulatedAd : Component, IPointerRouter
     public const string Label = "Advertisement (simulated)";
 
     private const int SortingOrder = 1000;
-    private static readonly Color BackdropColor = new(0.02f, 0.02f, 0.07f, 0.86f);
+    private static readonly Color BackdropColor = new(0.02f, 0.02f, 0.07f, 0.7f);
     private static readonly Color HeaderColor = Color.FromHex("#FFD54A");
     private static readonly Color ArtColor = Color.FromHex("#7B4BD6");
 
@@ -176,7 +176,7 @@ public sealed class SimulatedAd : Component, IPointerRouter
         fill.RaycastTarget = false;
 
         var countdown = UiParts.Label(canvasObject, "Countdown", 46, new Vector2(0, -420), new Vector2(880, 80));
-        var close = UiParts.TextButton(canvasObject, "Close", "ButtonBlue", "Close", new Vector2(0, -560), new Vector2(560, 150));
+        var close = UiParts.TextButton(canvasObject, "Close", "ButtonBlue", "Close", new Vector2(0, -560), new Vector2(700, 150));
 
         var ad = canvasObject.AddComponent<SimulatedAd>();
         ad.progress = fill;
