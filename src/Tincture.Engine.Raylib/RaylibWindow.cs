@@ -20,6 +20,7 @@ public sealed class RaylibWindow
     private readonly DrawListBuilder overlayBuilder = new();
     private readonly DrawList overlayList = new();
     private string? requestedScreenshot;
+    private volatile bool closeRequested;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
@@ -27,6 +28,12 @@ public sealed class RaylibWindow
 
     /// <summary>Save the next frame drawn as a PNG at <paramref name="path"/>, and keep running.</summary>
     public void RequestScreenshot(string path) => requestedScreenshot = path;
+
+    /// <summary>
+    /// Close the window after the frame in progress, as the player closing it would; safe from any
+    /// thread, and before <see cref="Run"/> (the window then closes before its first frame).
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
@@ -45,6 +52,7 @@ public sealed class RaylibWindow
             if (font.Path == null) Logging.Log.Warning("No TrueType font found through fontconfig; drawing text with the built-in font.");
             GameLoop.Current = loop;
             loop.ScreenSize = ScreenSize();
+            loop.Application.WindowResizer = size => Resize(loop, size);
             buildScene(loop);
             RunFrames(loop, renderer);
             // Closing the window is quitting: listeners hear of it and the preferences are saved.
@@ -75,7 +83,7 @@ public sealed class RaylibWindow
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Raylib_cs.Raylib.WaitTime);
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = pacer.BeginFrame(loop.Time.TargetFrameRate);
             var frameStart = clock.Elapsed.TotalMilliseconds;
@@ -103,7 +111,11 @@ public sealed class RaylibWindow
                 requestedScreenshot = null;
             }
             Raylib_cs.Raylib.EndDrawing();
-            Stats.FirstFrameMilliseconds ??= SinceProcessStart();
+            if (Stats.FirstFrameMilliseconds == null)
+            {
+                Stats.FirstFrameMilliseconds = SinceProcessStart();
+                Logging.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {Stats.FirstFrameMilliseconds:0} ms after start"));
+            }
 
             Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;
@@ -114,6 +126,19 @@ public sealed class RaylibWindow
     {
         using var process = Process.GetCurrentProcess();
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Resizes the window, shrunk to fit the display it is on and kept above the minimum size, keeping its shape.</summary>
+    private void Resize(GameLoop loop, Vector2 wanted)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var room = new Vector2(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor)) * 0.9f;
+        var shrink = room.X > 0 && room.Y > 0 ? MathF.Min(1f, MathF.Min(room.X / wanted.X, room.Y / wanted.Y)) : 1f;
+        var size = wanted * shrink;
+        var width = Math.Max(options.MinWidth, (int)MathF.Round(size.X));
+        var height = Math.Max(options.MinHeight, (int)MathF.Round(size.Y));
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        loop.ScreenSize = new Vector2(width, height);
     }
 
     private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());

@@ -76,6 +76,9 @@ public sealed class GameLoop
     /// </summary>
     public GameLoop? Overlay { get; private set; }
 
+    /// <summary>The window's size before <see cref="Rendering.Screen.Orientation"/> last turned it; null when it was not turned.</summary>
+    internal Vector2? SizeBeforeTurn { get; set; }
+
     internal FrameScheduler Frames { get; } = new();
 
     internal TweenRunner Tweens { get; }

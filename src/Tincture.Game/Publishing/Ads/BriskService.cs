@@ -3,6 +3,7 @@ using Tincture.Engine.Logging;
 using Tincture.Engine.Time;
 using Tincture.Game.Publishing.Ads.Bridge;
 using Tincture.Game.Publishing.Analytics;
+using Tincture.Game.Publishing.Regulation;
 using Tincture.Game.Util;
 
 namespace Tincture.Game.Publishing.Ads;
@@ -84,6 +85,9 @@ public sealed partial class BriskService : IDisposable
     /// <see cref="PluginStartTimeout"/> is not waited for any longer: the game goes on as if it had
     /// said nothing, and its ads stay unavailable until it does.
     /// </summary>
+    public Task InitForConsent(RegulationService regulationService) =>
+        InitForConsent(regulationService.IsCcpaApplies, regulationService.PersistentOptout);
+
     internal async Task InitForConsent(bool ccpaApplied, bool limitTracking)
     {
         if (briskNetwork is null)
@@ -111,6 +115,9 @@ public sealed partial class BriskService : IDisposable
     }
 
     /// <summary>Switches the game's kinds of ad on, downloads the configuration and hands it to the plug-in.</summary>
+    public Task EnableAds(RegulationService regulationService) =>
+        EnableAds(regulationService.PersistentOptout, regulationService.IsCcpaApplies);
+
     internal async Task EnableAds(bool limitTracking, bool ccpaApplies)
     {
         if (briskNetwork is null)
