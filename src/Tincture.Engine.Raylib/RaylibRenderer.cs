@@ -31,11 +31,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         this.font = font;
     }
 
-    public void Draw(DrawList list, Vector2 windowSize, bool complete)
+    /// <summary>
+    /// Draws the list; without <paramref name="clear"/> it goes over what the frame already shows.
+    /// A <paramref name="complete"/> frame waits for pictures still being decoded for their first showing.
+    /// </summary>
+    public void Draw(DrawList list, Vector2 windowSize, bool complete, bool clear = true)
     {
         this.windowSize = windowSize;
         this.complete = complete;
-        Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
+        if (clear) Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {

@@ -18,6 +18,8 @@ public sealed class RaylibWindow
     private readonly RaylibInput input = new();
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
+    private readonly DrawListBuilder overlayBuilder = new();
+    private readonly DrawList overlayList = new();
     private string? requestedScreenshot;
     private volatile bool closeRequested;
 
@@ -99,17 +101,21 @@ public sealed class RaylibWindow
             if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
             loop.ScreenSize = ScreenSize();
-            loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            // A suspended loop lost the focus to its overlay and gets it back when it resumes.
+            if (loop.Overlay == null) loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
             loop.Tick(delta);
             if (frame == 0) StartUp.Mark("first tick");
             builder.Build(loop.World, loop.ScreenSize, drawList);
+            var overlay = loop.Overlay;
+            if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
 
             var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;
             // The first frame shown and every screenshot wait for their pictures; other frames go on without one still decoding.
             var complete = frame == 0 || screenshot || requestedScreenshot != null;
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(drawList, RenderSize(), complete);
+            if (overlay != null) renderer.Draw(overlayList, RenderSize(), complete, clear: false);
             var work = clock.Elapsed.TotalMilliseconds - frameStart;
             frame++;
             if (screenshot) SaveScreenshot(options.ScreenshotPath!);
