@@ -3,6 +3,8 @@ using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
 using Tincture.Engine.Time;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
 using Tincture.Game.Util;
@@ -28,6 +30,10 @@ internal static class GameLaunch
     {
         var scene = RootSceneBuilder.Build();
         scene.Root.StartLevelNumber = options.Level;
+        if (options.ShowAd is { } ad)
+        {
+            AdPreview.Show(scene.Root, ad).Forget();
+        }
         if (options.AutoplayLevels is { } levels)
         {
             Autoplay(new AutoplayPlayer(scene, loop.Input), window, options, levels).Forget();
@@ -79,6 +85,11 @@ internal static class GameLaunch
 
     private static async Task BeforeClaim(RaylibWindow window, LaunchOptions options, int levels, int level)
     {
+        // What the win screen now shows is already saved; the line says what a restart must find.
+        if (Db.Instance.User.Value is { } user)
+        {
+            Log.Info($"Autoplay: won {level} of {levels}; {user.CompleteLevels.Count} levels complete, {user.Coins} coins");
+        }
         if (level % LevelsPerMemoryReport == 0) ReportMemory(level);
         if (level == levels && options.WinScreenshotPath is { } path)
         {
