@@ -1,0 +1,140 @@
+using Tincture.Engine.Application;
+using Tincture.Engine.Logging;
+using Tincture.Engine.Scene;
+using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Ads.Bridge;
+using Tincture.Game.Publishing.Analytics;
+using Tincture.Game.Publishing.Localization;
+using Tincture.Game.Publishing.Regulation;
+using Tincture.Game.Publishing.Web;
+using Tincture.Game.Util;
+
+namespace Tincture.Game.Publishing.Services;
+
+/// <summary>The publishing start-up: the three services, the consent decision, then analytics and ads switched on.</summary>
+public sealed partial class Services
+{
+    /// <summary>How long the consent decision waits for the regulation answer.</summary>
+    public const int RegulationWaitMilliseconds = 5000;
+
+    /// <summary>The clock whose whole seconds version a consent the game itself asks for; tests set their own.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>
+    /// The start-up once the regulation service and analytics exist: the ad service, analytics started,
+    /// the ad SDK brought up far enough to say whether it wants its own dialog, the consent decision,
+    /// then analytics told the regulation and enabled, and the ads enabled.
+    /// </summary>
+    internal async Task StartAsync(RegulationService regulationService, IAnalyticsExtended analytics, int adMask)
+    {
+        RegulationService = regulationService;
+        AnalyticsService = analytics;
+        BriskService = new BriskService(analytics, (AdShowType)adMask);
+        InitializeAnalytics(analytics).Forget();
+        await BriskService.InitForConsent(regulationService);
+        await ShowTermOfPolicy();
+        var (source, type, version, locale) = regulationService.GetAnalyticsData();
+        analytics.SetRegulationData(source, type, version, locale);
+        analytics.SetEnable();
+        CompleteInit(regulationService);
+    }
+
+    /// <summary>Passes the accepted regulation to analytics and tells the ad SDK that consent was given.</summary>
+    internal void GrantConsent()
+    {
+        var analytics = AnalyticsService!;
+        var (source, type, version, locale) = RegulationService!.GetAnalyticsData();
+        analytics.SetRegulationData(source, type, version, locale);
+        analytics.SetEnable();
+        analytics.ConsentEvent();
+        BriskService!.GrantConsent();
+    }
+
+    /// <summary>The last step: the ads are enabled without waiting, and the services count as ready.</summary>
+    internal void CompleteInit(RegulationService regulationService)
+    {
+        BriskService!.EnableAds(regulationService).Forget();
+        MarkInitialized();
+    }
+
+    /// <summary>
+    /// The consent decision: asks the player when the ad SDK wants its dialog, when the publisher announces
+    /// a newer version of the regulation that applies, or when a first-time player got no answer; the
+    /// screen is destroyed at the end whatever happened.
+    /// </summary>
+    internal async Task ShowTermOfPolicy()
+    {
+        var canvas = TermOfPolicyCanvas.Load(SceneObject);
+        try
+        {
+            var regulation = RegulationService!;
+            var adSdkAsks = BriskService?.Network is not null && BriskService.ShouldShowConsentDialog;
+            if (!adSdkAsks && !regulation.IsRequestCompleted && IsPublisherReachable())
+            {
+                await Task.Run(() => Task.WhenAny(regulation.Request, Task.Delay(RegulationWaitMilliseconds)));
+            }
+            // The flag is read before the answer it guards.
+            var completed = regulation.IsRequestCompleted;
+            var apiType = regulation.ApiRegulationType;
+            var apiVersion = regulation.ApiRegulationVersion;
+            var now = Clock.GetUtcNow().ToUnixTimeSeconds();
+            var chosen = ConsentCases.Choose(adSdkAsks, completed, apiType, apiVersion, regulation.CurrentGdprVersion, regulation.CurrentCcpaVersion);
+            Defines.Log($"Consent decision: {chosen} (answered {completed}: {apiType} {apiVersion})");
+            switch (chosen)
+            {
+                case ConsentCase.AdSdkAsks:
+                    await AskForConsent(canvas, RegulationSource.Brisk, RegulationType.Gdpr, now);
+                    break;
+                case ConsentCase.NewerGdpr:
+                    await AskForConsent(canvas, RegulationSource.Api, RegulationType.Gdpr, apiVersion);
+                    break;
+                case ConsentCase.NewerCcpa:
+                    await AskForConsent(canvas, RegulationSource.Api, RegulationType.Ccpa, apiVersion);
+                    break;
+                case ConsentCase.NoRegulation:
+                    regulation.CurrentRegulationSource = RegulationSource.Api;
+                    regulation.CurrentLastRegulationType = RegulationType.None;
+                    break;
+                case ConsentCase.NoAnswer:
+                    await AskForConsent(canvas, RegulationSource.App, RegulationType.Gdpr, now);
+                    break;
+            }
+        }
+        finally
+        {
+            if (!canvas.SceneObject.IsDestroyed)
+            {
+                SceneObject.Destroy(canvas.SceneObject);
+            }
+        }
+    }
+
+    private async Task AskForConsent(TermOfPolicyCanvas canvas, RegulationSource source, RegulationType type, long version)
+    {
+        var locale = LocalizationService.Instance.CurrentLocale.Name.ToLowerInvariant();
+        AnalyticsService!.ShowConsentEvent(source, type, version, locale);
+        await (type == RegulationType.Ccpa ? canvas.ShowCcpa() : canvas.ShowGdpr());
+        RegulationService!.AcceptPrivacy(source, type, version);
+        GrantConsent();
+    }
+
+    /// <summary>
+    /// Worth waiting for the answer: the system has a route to another machine, or the publisher runs on
+    /// this one (a local publisher answers without any network).
+    /// </summary>
+    private static bool IsPublisherReachable() =>
+        AppInfo.InternetReachability != NetworkReachability.NotReachable
+        || PublishingSettings.Current.RegulationUrl is { IsAbsoluteUri: true, IsLoopback: true };
+
+    private static async Task InitializeAnalytics(IAnalyticsExtended analytics)
+    {
+        try
+        {
+            await analytics.Initialize();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Analytics could not be started: {e.Message}");
+        }
+    }
+}
