@@ -8,12 +8,11 @@ namespace Tincture.Engine.Raylib;
 
 /// <summary>
 /// The desktop window. Each frame: read the window's size, queue the input, run one engine frame,
-/// build the draw list and draw it. F11 switches full screen. The loop's target frame rate caps the
-/// frames (60 when the game sets none).
+/// build the draw list and draw it. F11 switches full screen. A <see cref="FramePacer"/> keeps the
+/// frames to the loop's target frame rate (60 when the game sets none) and gives each frame its delta.
 /// </summary>
 public sealed class RaylibWindow
 {
-    private const int DefaultFrameRate = 60;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
     private readonly DrawListBuilder builder = new();
@@ -31,12 +30,12 @@ public sealed class RaylibWindow
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        // Asking fontconfig starts a process; it runs while the GL context is being set up.
-        var fontPath = Task.Run(FontLocator.FindSansFont);
+        // Asking fontconfig starts a process; it answers while the GL context is being set up.
+        var fontSearch = FontLocator.Start();
         Open();
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(fontPath.Result);
+        var font = new FontBook(fontSearch.Finish());
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font);
         try
         {
@@ -71,20 +70,19 @@ public sealed class RaylibWindow
 
     private void RunFrames(GameLoop loop, RaylibRenderer renderer)
     {
-        var appliedFrameRate = 0;
         var frame = 0;
         var clock = Stopwatch.StartNew();
-        var lastFrameStart = 0.0;
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Raylib_cs.Raylib.WaitTime);
         while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
         {
-            appliedFrameRate = ApplyFrameRate(loop, appliedFrameRate);
-            if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            var delta = pacer.BeginFrame(loop.Time.TargetFrameRate);
             var frameStart = clock.Elapsed.TotalMilliseconds;
+            if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
             loop.ScreenSize = ScreenSize();
             loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
-            loop.Tick(Raylib_cs.Raylib.GetFrameTime());
+            loop.Tick(delta);
             builder.Build(loop.World, loop.ScreenSize, drawList);
 
             Raylib_cs.Raylib.BeginDrawing();
@@ -101,17 +99,9 @@ public sealed class RaylibWindow
             Raylib_cs.Raylib.EndDrawing();
             Stats.FirstFrameMilliseconds ??= SinceProcessStart();
 
-            Stats.Add(work, frameStart - lastFrameStart);
-            lastFrameStart = frameStart;
+            Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;
         }
-    }
-
-    private static int ApplyFrameRate(GameLoop loop, int applied)
-    {
-        var wanted = loop.Time.TargetFrameRate > 0 ? loop.Time.TargetFrameRate : DefaultFrameRate;
-        if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted);
-        return wanted;
     }
 
     private static double SinceProcessStart()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tincture.Engine.Tests;
 
 namespace Tincture.Tests;
 
@@ -18,8 +19,9 @@ internal static class ExeRunner
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tincture.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        // Keep the player's real data folder out of it.
-        start.Environment["TINCTURE_DATA_DIR"] = Directory.CreateTempSubdirectory("tincture-exe-").FullName;
+        // Keep the player's real data folder out of it: a folder of its own, gone afterwards, unless the test brings one.
+        using var data = new TempFolder();
+        start.Environment["TINCTURE_DATA_DIR"] = data.Path;
         environment?.Invoke(start.Environment);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The exe did not start.");

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tincture.Engine.Tests;
 
 namespace Tincture.Tests;
 
@@ -22,7 +23,8 @@ public class GameSceneWindowTests
     [WindowFact]
     public void A_level_in_play_shows_its_flasks_and_fillers_where_the_layout_puts_them()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("tincture-level-").FullName, "level.png");
+        using var folder = new TempFolder();
+        var path = folder.File("level.png");
         var result = ExeRunner.Run(["--level", "2", "--screenshot", path, "--after-frames", "30"]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
 
@@ -31,21 +33,23 @@ public class GameSceneWindowTests
         {
             foreach (var x in FlaskX)
             {
-                Assert.True(IsWhite(Raylib.GetImageColor(image, x, LipY)), $"no glass lip at {x},{LipY}");
+                var lip = Patch(image, x, LipY, 4);
+                Assert.True(IsWhite(lip), $"no glass lip at {x},{LipY}: {lip}");
             }
 
             // Between two flasks there is background, not glass.
-            Assert.False(IsWhite(Raylib.GetImageColor(image, (FlaskX[0] + FlaskX[1]) / 2, LipY)));
+            var between = Patch(image, (FlaskX[0] + FlaskX[1]) / 2, LipY, 4);
+            Assert.False(IsWhite(between), $"glass between the flasks: {between}");
 
             // Beside each ball's white symbol the ball's own colour shows; the empty flask shows
             // background through its glass at the same height.
             foreach (var y in SlotY)
             {
-                var empty = Raylib.GetImageColor(image, FlaskX[3] - 25, y);
+                var empty = Patch(image, FlaskX[3] - 25, y, 8);
                 foreach (var x in FlaskX[..3])
                 {
-                    var filler = Raylib.GetImageColor(image, x - 25, y);
-                    Assert.True(Distance(filler, empty) > 50, $"no filler at {x},{y}: {Describe(filler)} vs empty {Describe(empty)}");
+                    var filler = Patch(image, x - 25, y, 8);
+                    Assert.True(Distance(filler, empty) > 50, $"no filler at {x},{y}: {filler} vs empty {empty}");
                 }
             }
         }
@@ -55,12 +59,13 @@ public class GameSceneWindowTests
         }
     }
 
-    private static bool IsWhite(Color c) => c.R > 215 && c.G > 215 && c.B > 215;
+    private static ImageProbe.PatchColor Patch(Image image, int x, int y, int half) =>
+        ImageProbe.Dominant(image, x - half, y - half, 2 * half, 2 * half);
 
-    private static float Distance(Color a, Color b) =>
+    private static bool IsWhite(ImageProbe.PatchColor c) => c.R > 215 && c.G > 215 && c.B > 215;
+
+    private static float Distance(ImageProbe.PatchColor a, ImageProbe.PatchColor b) =>
         MathF.Sqrt(Square(a.R - b.R) + Square(a.G - b.G) + Square(a.B - b.B));
 
     private static float Square(float value) => value * value;
-
-    private static string Describe(Color c) => $"{c.R},{c.G},{c.B}";
 }

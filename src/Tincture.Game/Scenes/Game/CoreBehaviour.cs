@@ -275,8 +275,9 @@ public sealed class CoreBehaviour : Component, IDisposable
         {
             puzzleSystem.Tap(view.Container);
         }
-        catch (Exception exception)
+        catch (PuzzleRuleException exception)
         {
+            // A tap the rules refuse is part of play; anything else is a fault and surfaces.
             Log.Info(exception.Message);
         }
     }

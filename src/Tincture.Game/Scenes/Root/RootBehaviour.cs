@@ -46,12 +46,6 @@ public sealed class RootBehaviour : Component
 
     protected override void Start() => StartUp = StartUpAsync();
 
-    protected override void OnDestroy()
-    {
-        processLevelsCancellation.CancelAndDispose();
-        processLevelsCancellation = null;
-    }
-
     private async Task StartUpAsync()
     {
         try
@@ -73,7 +67,8 @@ public sealed class RootBehaviour : Component
         await unreadableRecordLayout.ResolveStoredRecord();
         await Db.Instance.Initialize();
         // Notifications, the review service and the advertisement thresholds start here.
-        processLevelsCancellation = new CancellationTokenSource();
+        processLevelsCancellation = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        processLevelsCancellation.AddTo(Disposables);
         Fade.In(coreLayout.SceneObject);
         coreLayout.Render();
         // The menu, level-map and menu-close subscriptions are made here.
