@@ -17,7 +17,6 @@ public sealed class MenuLayout : BaseLayout
 {
     internal List<LayoutByType> layoutByTypes = [];
 
-    private readonly CompositeDisposable lifetime = new();
     private CancellationDisposable? cancellationDisposable;
 
     public bool IsShown => cancellationDisposable is { IsDisposed: false };
@@ -51,26 +50,27 @@ public sealed class MenuLayout : BaseLayout
         // The shell is idle again as soon as a page starts fading out, and the back key ends a showing.
         Observable.FromEvent(handler => Services.Instance.OnBackPressed += handler, handler => Services.Instance.OnBackPressed -= handler)
             .Subscribe(_ => cancellationDisposable?.Dispose())
-            .AddTo(lifetime);
-        close.Subscribe(_ => cancellationDisposable?.Dispose()).AddTo(lifetime);
+            .AddTo(Disposables);
+        close.Subscribe(_ => cancellationDisposable?.Dispose()).AddTo(Disposables);
     }
 
-    protected override void OnDestroy()
-    {
-        lifetime.Dispose();
-        cancellationDisposable?.Dispose();
-        base.OnDestroy();
-    }
+    protected override void OnDestroy() => cancellationDisposable?.Dispose();
 
     private async Task ShowLayout(BaseLayout layout, CancellationToken cancellationToken)
     {
-        var closed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var subscription = layout.Close.Subscribe(_ => closed.TrySetResult());
-        await using var _ = cancellationToken.Register(subscription.Dispose);
+        // Completed by the page's first close or by the end of the showing, whichever comes first. The
+        // showing goes on from the main loop's queue, in the same frame, not inside the page's own close.
+        var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var subscription = layout.Close.Subscribe(_ => ended.TrySetResult());
+        await using var registration = cancellationToken.Register(() =>
+        {
+            subscription.Dispose();
+            ended.TrySetResult();
+        });
 
         FadeIn(layout);
         layout.Render();
-        await Task.WhenAny(closed.Task, Task.Delay(Timeout.Infinite, cancellationToken));
+        await ended.Task;
         FadeOut(layout);
         close.OnNext(Unit.Default);
     }

@@ -19,7 +19,8 @@ public sealed class LeagueLayout : Component
 
     private readonly Subject<Level> loadCustomLevel = new();
     private readonly HashSet<LevelsGroupLayout> forwarded = [];
-    private readonly CompositeDisposable forwarding = new();
+
+    public LeagueLayout() => loadCustomLevel.AddTo(Disposables);
 
     public Observable<Level> LoadCustomLevel => loadCustomLevel;
 
@@ -52,7 +53,7 @@ public sealed class LeagueLayout : Component
             view.Render(group, isComplete);
             if (forwarded.Add(view))
             {
-                view.LoadCustomLevel.Subscribe(loadCustomLevel.OnNext).AddTo(forwarding);
+                view.LoadCustomLevel.Subscribe(loadCustomLevel.OnNext).AddTo(Disposables);
             }
 
             view.SceneObject.Name = groupId;
@@ -104,11 +105,5 @@ public sealed class LeagueLayout : Component
             var top = viewport.WorldToLocal(position + new System.Numerics.Vector3(0, worldHalf, 0));
             view.ChangeAlpha(rect.Contains(bottom) || rect.Contains(top));
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        forwarding.Dispose();
-        loadCustomLevel.Dispose();
     }
 }

@@ -27,9 +27,14 @@ public sealed class LevelCellBehaviour : Component
     private readonly Subject<Level> loadCustomLevel = new();
     private IDisposable? tapSubscription;
 
+    public LevelCellBehaviour() => loadCustomLevel.AddTo(Disposables);
+
     public Observable<Level> LoadCustomLevel => loadCustomLevel;
 
     public Level? Level { get; private set; }
+
+    /// <summary>The status of the latest render.</summary>
+    public LevelStatus Status { get; private set; }
 
     public void Render(Level level, LevelStatus status, int index)
     {
@@ -53,6 +58,8 @@ public sealed class LevelCellBehaviour : Component
                 throw new ArgumentOutOfRangeException(nameof(status), status, "Not a level status");
         }
 
+        Status = status;
+
         // One handler per cell, replaced on every render: a tap publishes once however often the map was shown.
         tapSubscription?.Dispose();
         tapSubscription = status == LevelStatus.Closed
@@ -60,11 +67,7 @@ public sealed class LevelCellBehaviour : Component
             : loadLevelButton.OnClick.Subscribe(_ => loadCustomLevel.OnNext(level));
     }
 
-    protected override void OnDestroy()
-    {
-        tapSubscription?.Dispose();
-        loadCustomLevel.Dispose();
-    }
+    protected override void OnDestroy() => tapSubscription?.Dispose();
 
     private void Show(Sprite? sprite, Color body, Color number, Color? outline)
     {

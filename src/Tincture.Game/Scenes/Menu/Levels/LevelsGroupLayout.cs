@@ -25,6 +25,8 @@ public sealed class LevelsGroupLayout : Component
     private readonly Subject<Level> loadCustomLevel = new();
     private readonly DeactivationToken deactivation = new();
 
+    public LevelsGroupLayout() => loadCustomLevel.AddTo(Disposables);
+
     public Observable<Level> LoadCustomLevel => loadCustomLevel;
 
     public LevelsGroup? LevelsGroup { get; private set; }
@@ -66,11 +68,7 @@ public sealed class LevelsGroupLayout : Component
 
     protected override void OnDisable() => deactivation.Cancel();
 
-    protected override void OnDestroy()
-    {
-        deactivation.Cancel();
-        loadCustomLevel.Dispose();
-    }
+    protected override void OnDestroy() => deactivation.Cancel();
 
     private List<LevelCellBehaviour> CreateOrRefreshCells(LevelsGroup group, CancellationToken token, bool isRefresh)
     {

@@ -28,6 +28,8 @@ public sealed class LevelsLayout : BaseLayout
     private readonly Subject<Level> loadCustomLevel = new();
     private readonly DeactivationToken deactivation = new();
 
+    public LevelsLayout() => loadCustomLevel.AddTo(Disposables);
+
     public Observable<Level> LoadCustomLevel => loadCustomLevel;
 
     /// <summary>The showing in progress, up to the end of the scroll; a finished task when none runs.</summary>
@@ -41,12 +43,7 @@ public sealed class LevelsLayout : BaseLayout
 
     protected override void OnDisable() => deactivation.Cancel();
 
-    protected override void OnDestroy()
-    {
-        deactivation.Cancel();
-        loadCustomLevel.Dispose();
-        base.OnDestroy();
-    }
+    protected override void OnDestroy() => deactivation.Cancel();
 
     private async Task RenderAsync(CancellationToken token)
     {

@@ -2,6 +2,7 @@ using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.UI;
 using Tincture.Game.Meta.Storage;
+using Tincture.Game.Publishing.Web;
 using Tincture.Game.Scenes.Menu.Ui;
 using Tincture.Game.Scenes.Ui;
 using Tincture.Game.Util;
@@ -14,52 +15,51 @@ namespace Tincture.Game.Scenes.Menu.Settings;
 /// </summary>
 public sealed class SettingsLayout : BaseLayout
 {
-    public const string TermsOfUsePath = "/terms-of-use.html";
-    public const string PrivacyPolicyPath = "/privacy-policy.html";
-
     internal Button closeButton = null!;
     internal StateButton hapticsButton = null!;
     internal Button termsOfUseButton = null!;
     internal Button privacyPolicyButton = null!;
 
-    /// <summary>The publisher's web site, such as "https://example.org"; null or empty when none is set.</summary>
-    internal Func<string?> webSite = () => null;
-
-    private readonly CompositeDisposable lifetime = new();
-
-    /// <summary>The address of one of the publisher's pages, or null without a web site.</summary>
-    public string? PageAddress(string path)
+    /// <summary>
+    /// The address of one of the publisher's pages, or null when it cannot be opened: no publisher address
+    /// is set, or it is not https, which is all the browser is handed.
+    /// </summary>
+    public static Uri? PageAddress(Func<PublishingSettings, Uri> page)
     {
-        var site = webSite();
-        return site.IsNullOrEmpty() ? null : site.TrimEnd('/') + path;
+        var settings = PublishingSettings.Current;
+        if (settings.PublisherUrl is null)
+        {
+            return null;
+        }
+
+        var address = page(settings);
+        return address.IsAbsoluteUri && address.Scheme == Uri.UriSchemeHttps ? address : null;
     }
 
     public override void Render()
     {
-        termsOfUseButton.Interactable = PageAddress(TermsOfUsePath) is not null;
-        privacyPolicyButton.Interactable = PageAddress(PrivacyPolicyPath) is not null;
+        termsOfUseButton.Interactable = PageAddress(TermsOfUse) is not null;
+        privacyPolicyButton.Interactable = PageAddress(PrivacyPolicy) is not null;
         hapticsButton.SetInstantly(PrefsStorage.HasVibration);
     }
 
     protected override void Start()
     {
-        termsOfUseButton.OnClick.Subscribe(_ => OpenPage(TermsOfUsePath)).AddTo(lifetime);
-        privacyPolicyButton.OnClick.Subscribe(_ => OpenPage(PrivacyPolicyPath)).AddTo(lifetime);
-        hapticsButton.OnStateChangeToObservable().Subscribe(OnHaptics).AddTo(lifetime);
-        closeButton.OnClick.Subscribe(_ => close.OnNext(Unit.Default)).AddTo(lifetime);
+        termsOfUseButton.OnClick.Subscribe(_ => OpenPage(TermsOfUse)).AddTo(Disposables);
+        privacyPolicyButton.OnClick.Subscribe(_ => OpenPage(PrivacyPolicy)).AddTo(Disposables);
+        hapticsButton.OnStateChangeToObservable().Subscribe(OnHaptics).AddTo(Disposables);
+        closeButton.OnClick.Subscribe(_ => close.OnNext(Unit.Default)).AddTo(Disposables);
     }
 
-    protected override void OnDestroy()
-    {
-        lifetime.Dispose();
-        base.OnDestroy();
-    }
+    private static Uri TermsOfUse(PublishingSettings settings) => settings.TermsOfUseUrl;
 
-    private void OpenPage(string path)
+    private static Uri PrivacyPolicy(PublishingSettings settings) => settings.PrivacyPolicyUrl;
+
+    private static void OpenPage(Func<PublishingSettings, Uri> page)
     {
-        if (PageAddress(path) is { } address)
+        if (PageAddress(page) is { } address)
         {
-            AppInfo.OpenUrl(address);
+            AppInfo.OpenUrl(address.AbsoluteUri);
         }
     }
 

@@ -17,11 +17,10 @@ internal static class SettingsLayoutBuilder
     private static readonly Vector2 CardSize = new(900, 1000);
     private static readonly Vector2 PageButtonSize = new(660, 170);
 
-    public static SettingsLayout Build(SceneObject parent, Func<string?> webSite)
+    public static SettingsLayout Build(SceneObject parent)
     {
         var page = MenuPages.Page(parent, "Settings");
         var layout = page.AddComponent<SettingsLayout>();
-        layout.webSite = webSite;
 
         var card = UiParts.Panel(page, "Card", "Panel", Vector2.Zero, CardSize).SceneObject;
         card.GetComponent<Image>()!.RaycastTarget = true;

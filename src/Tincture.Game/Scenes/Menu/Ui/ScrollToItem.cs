@@ -26,6 +26,8 @@ public sealed class ScrollToItem : Component
     private IDisposable? fingers;
     private float startScroll;
 
+    public ScrollToItem() => indexChanged.AddTo(Disposables);
+
     public Observable<uint> IndexChanged => indexChanged;
 
     public uint CurrentIndex
@@ -71,11 +73,7 @@ public sealed class ScrollToItem : Component
         fingers = null;
     }
 
-    protected override void OnDestroy()
-    {
-        cancellationDisposable.CancelAndDispose();
-        indexChanged.Dispose();
-    }
+    protected override void OnDestroy() => cancellationDisposable.CancelAndDispose();
 
     private async Task ListenAfterAFrame(CancellationToken token)
     {
