@@ -1,5 +1,8 @@
 using Raylib_cs;
+using Tincture.Engine.Storage;
 using Tincture.Engine.Tests;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.User;
 
 namespace Tincture.Tests;
 
@@ -25,7 +28,12 @@ public class GameSceneWindowTests
     {
         using var folder = new TempFolder();
         var path = folder.File("level.png");
-        var result = ExeRunner.Run(["--level", "2", "--screenshot", path, "--after-frames", "30"]);
+        // A player past the tutorial, so no hand or highlight stands over the level.
+        var store = new PreferenceStore(folder.File(PreferenceStore.DefaultFileName));
+        var taught = new[] { "level-001", "level-002", "level-003" }.Select(id => new UserLevel(id, 1, 2f));
+        store.SetString("user", Json.AsJson(new ReadOnlyUser(taught, "level-004", "Default", "Default", "Default", 0, 0f, 0, ["Default"])));
+        store.Save();
+        var result = ExeRunner.Run(["--level", "2", "--screenshot", path, "--after-frames", "30"], env => env["TINCTURE_DATA_DIR"] = folder.Path);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
 
         var image = Raylib.LoadImage(path);

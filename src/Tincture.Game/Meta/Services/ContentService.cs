@@ -26,7 +26,10 @@ public sealed class ContentService : IContentService
 
     public Task<GroupsWrapper> Groups() => CompletedTask.From(() => Json.FromJson<GroupsWrapper>(LoadText("Groups")));
 
-    public Task<LevelsWrapper> Levels() => CompletedTask.From(() => Json.FromJson<LevelsWrapper>(DefaultLevels()));
+    public Task<LevelsWrapper> Levels() => CompletedTask.From(LoadLevels);
+
+    /// <summary>The packaged level list, read at once; for code that runs before the game's loop does.</summary>
+    public static LevelsWrapper LoadLevels() => Json.FromJson<LevelsWrapper>(LoadText("Levels"));
 
     public Task<MetaContentWrapper> Backgrounds() => CompletedTask.From(() => LoadContentByName(ContentType.Backgrounds));
 
