@@ -3,6 +3,8 @@ using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
 using Tincture.Engine.Time;
+using Tincture.Game.Scenes.Ui;
+using R3;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
 using Tincture.Game.Util;
@@ -28,6 +30,10 @@ internal static class GameLaunch
     {
         var scene = RootSceneBuilder.Build();
         scene.Root.StartLevelNumber = options.Level;
+        if (options.Open is { } page)
+        {
+            OpenWhenShown(scene, page);
+        }
         if (options.AutoplayLevels is { } levels)
         {
             Autoplay(new AutoplayPlayer(scene, loop.Input), window, options, levels).Forget();
@@ -62,6 +68,18 @@ internal static class GameLaunch
             AppInfo.Quit();
         }
     }
+
+    // For screenshots and debugging: the page opens as the display's button would open it, on the
+    // main loop, as the first level is shown.
+    private static void OpenWhenShown(RootScene scene, MenuType page) =>
+        scene.Game.Core.RenderComplete.Take(1).Subscribe(_ =>
+        {
+            scene.Root.ShowMenu(page);
+            if (!scene.Menu.Menu.IsShown)
+            {
+                Log.Warning($"--open: the game has no {page.ToString().ToLowerInvariant()} page yet");
+            }
+        });
 
     private static async Task Taps(AutoplayPlayer player, IReadOnlyList<int> taps)
     {

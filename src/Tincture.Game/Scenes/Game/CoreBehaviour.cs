@@ -94,7 +94,9 @@ public sealed class CoreBehaviour : Component, IDisposable
         coreLayout.Render(level);
         DestroyContainerViews();
 
+        // The clock runs only while the level does: not behind a menu page or the win screen.
         Observable.EveryUpdate()
+            .Where(_ => IsActiveAndEnabled)
             .Subscribe(_ => levelDuration += GameLoop.Current!.Time.DeltaTime)
             .AddTo(compositeDisposable);
 

@@ -12,7 +12,7 @@ internal static class MenuPages
     /// <summary>Above the win screen, below the unreadable-record screen.</summary>
     public const int SortingOrder = 30;
 
-    public static readonly Color VeilColor = Color.FromHex("#0B0722C8");
+    public static readonly Color VeilColor = Color.FromHex("#0B0722E6");
     public static readonly Color InkColor = Color.FromHex("#2A245E");
 
     /// <summary>A hidden full-screen page with its veil.</summary>
