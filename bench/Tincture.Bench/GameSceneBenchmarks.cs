@@ -99,7 +99,7 @@ public class GameSceneBenchmarks
     }
 
     /// <summary>The exe's resources in the source tree, found from wherever the benchmark runs.</summary>
-    private static string ShippedResources()
+    internal static string ShippedResources()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

@@ -90,6 +90,7 @@ public sealed class RootBehaviour : Component
         menuLayout.Close.Subscribe(_ => HideMenu().Forget()).AddTo(Disposables);
         tutorialBehaviour?.Render();
         StartLevels(StartLevelId());
+        levelsLayout.Prepare().Forget();
     }
 
     /// <summary>A level picked on the map: the running loop ends and a new one starts at that level.</summary>

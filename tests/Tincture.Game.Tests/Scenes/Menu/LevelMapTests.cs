@@ -209,6 +209,25 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void A_map_prepared_while_hidden_opens_with_its_views_and_a_tap_picks_once()
+    {
+        using var world = new MenuWorld(reachedLevelId: "level-250");
+        world.Host.RunUntilDone(world.Levels.Prepare());
+        Assert.False(world.Levels.SceneObject.ActiveSelf);
+        var prepared = world.Levels.SceneObject.FlattenWithRoot().ToHashSet();
+        Assert.Equal(600, world.Cells.Count());
+
+        world.OpenMap();
+        var picked = new List<string>();
+        using var _ = world.Levels.LoadCustomLevel.Subscribe(level => picked.Add(level.Id));
+
+        Assert.Equal(prepared, world.Levels.SceneObject.FlattenWithRoot().ToHashSet());
+        Assert.True(world.IsInView(world.Cell(250).SceneObject.GetComponent<RectTransform>()!));
+        world.Click(world.Cell(249).loadLevelButton);
+        Assert.Equal(["level-249"], picked);
+    }
+
+    [Fact]
     public void A_league_naming_a_missing_group_ends_at_that_group_and_the_others_render()
     {
         using var world = new MenuWorld();

@@ -27,7 +27,7 @@ public sealed class LeagueLayout : Component
     /// <summary>Renders the league's groups, reusing the group views when their number still fits.</summary>
     public async Task Render(LevelsLeague league)
     {
-        var completed = Db.Instance.User.Value!.CompleteLevels.Select(entry => entry.Id).ToHashSet();
+        var completed = MapLookups.Completed(Db.Instance.User.Value!);
         var groups = Db.Instance.Content.Value!.Groups;
         leagueNameText.Value = league.Id;
 

@@ -43,6 +43,8 @@ public sealed class LevelsGroupLayout : Component
             graphic.Color = colour;
         }
 
+        // A render replaces the cells' forwarding of the render before, whether or not the view was hidden since.
+        deactivation.Cancel();
         var token = deactivation.Next();
         var isRefresh = levelCells.Count == group.Levels.Count;
         if (!isRefresh)
@@ -74,23 +76,18 @@ public sealed class LevelsGroupLayout : Component
     {
         var user = Db.Instance.User.Value!;
         var content = Db.Instance.Content.Value!;
-        var ids = group.Levels.ToHashSet();
-        var completed = user.CompleteLevels.Select(entry => entry.Id).ToHashSet();
-        var positions = LevelPositions.Of(content);
+        var completed = MapLookups.Completed(user);
+        var positions = MapLookups.Positions(content);
         var cells = new List<LevelCellBehaviour>(group.Levels.Count);
         var i = 0;
-        foreach (var level in content.Levels)
+        foreach (var position in CataloguePositions(group, positions))
         {
-            if (!ids.Contains(level.Id))
-            {
-                continue;
-            }
-
+            var level = content.Levels[position];
             var status = StatusOf(level.Id, user.CurrentLevel, completed);
             var cell = isRefresh && i < levelCells.Count
                 ? levelCells[i]
                 : SceneObject.Instantiate(cellTemplate, levelsParent);
-            var number = positions[level.Id] + 1;
+            var number = position + 1;
             cell.SceneObject.Name = string.Format(CultureInfo.InvariantCulture, "Cell [{0}]", number);
             cell.Render(level, status, number);
             var subscription = cell.LoadCustomLevel.Subscribe(loadCustomLevel.OnNext);
@@ -102,7 +99,23 @@ public sealed class LevelsGroupLayout : Component
         return cells;
     }
 
-    internal static LevelStatus StatusOf(string levelId, string? reachedLevel, HashSet<string> completed)
+    // The group's levels that the catalogue has, each once, in catalogue order rather than the group's.
+    private static List<int> CataloguePositions(LevelsGroup group, IReadOnlyDictionary<string, int> positions)
+    {
+        var found = new List<int>(group.Levels.Count);
+        foreach (var id in group.Levels)
+        {
+            if (positions.TryGetValue(id, out var position) && !found.Contains(position))
+            {
+                found.Add(position);
+            }
+        }
+
+        found.Sort();
+        return found;
+    }
+
+    internal static LevelStatus StatusOf(string levelId, string? reachedLevel, IReadOnlySet<string> completed)
     {
         if (PrefsStorage.CurrentLevel == levelId)
         {
