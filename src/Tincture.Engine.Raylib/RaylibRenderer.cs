@@ -26,9 +26,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         this.font = font;
     }
 
-    public void Draw(DrawList list)
+    /// <summary>Draws the list; without <paramref name="clear"/> it goes over what the frame already shows.</summary>
+    public void Draw(DrawList list, bool clear = true)
     {
-        Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
+        if (clear) Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {

@@ -8,17 +8,19 @@ namespace Tincture.Engine.Raylib;
 
 /// <summary>
 /// The desktop window. Each frame: read the window's size, queue the input, run one engine frame,
-/// build the draw list and draw it. F11 switches full screen. The loop's target frame rate caps the
-/// frames (60 when the game sets none).
+/// build the draw list and draw it. F11 switches full screen. A <see cref="FramePacer"/> keeps the
+/// frames to the loop's target frame rate (60 when the game sets none) and gives each frame its delta.
 /// </summary>
 public sealed class RaylibWindow
 {
-    private const int DefaultFrameRate = 60;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
+    private readonly DrawListBuilder overlayBuilder = new();
+    private readonly DrawList overlayList = new();
     private string? requestedScreenshot;
+    private volatile bool closeRequested;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
@@ -26,6 +28,12 @@ public sealed class RaylibWindow
 
     /// <summary>Save the next frame drawn as a PNG at <paramref name="path"/>, and keep running.</summary>
     public void RequestScreenshot(string path) => requestedScreenshot = path;
+
+    /// <summary>
+    /// Close the window after the frame in progress, as the player closing it would; safe from any
+    /// thread, and before <see cref="Run"/> (the window then closes before its first frame).
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
@@ -44,6 +52,7 @@ public sealed class RaylibWindow
             if (font.Path == null) Logging.Log.Warning("No TrueType font found through fontconfig; drawing text with the built-in font.");
             GameLoop.Current = loop;
             loop.ScreenSize = ScreenSize();
+            loop.Application.WindowResizer = size => Resize(loop, size);
             buildScene(loop);
             RunFrames(loop, renderer);
             // Closing the window is quitting: listeners hear of it and the preferences are saved.
@@ -71,24 +80,27 @@ public sealed class RaylibWindow
 
     private void RunFrames(GameLoop loop, RaylibRenderer renderer)
     {
-        var appliedFrameRate = 0;
         var frame = 0;
         var clock = Stopwatch.StartNew();
-        var lastFrameStart = 0.0;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Raylib_cs.Raylib.WaitTime);
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
-            appliedFrameRate = ApplyFrameRate(loop, appliedFrameRate);
-            if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            var delta = pacer.BeginFrame(loop.Time.TargetFrameRate);
             var frameStart = clock.Elapsed.TotalMilliseconds;
+            if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
             loop.ScreenSize = ScreenSize();
-            loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            // A suspended loop lost the focus to its overlay and gets it back when it resumes.
+            if (loop.Overlay == null) loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
-            loop.Tick(Raylib_cs.Raylib.GetFrameTime());
+            loop.Tick(delta);
             builder.Build(loop.World, loop.ScreenSize, drawList);
+            var overlay = loop.Overlay;
+            if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
 
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(drawList);
+            if (overlay != null) renderer.Draw(overlayList, clear: false);
             var work = clock.Elapsed.TotalMilliseconds - frameStart;
             frame++;
             var screenshot = options.ScreenshotPath != null && frame == options.ScreenshotAfterFrames;
@@ -99,25 +111,34 @@ public sealed class RaylibWindow
                 requestedScreenshot = null;
             }
             Raylib_cs.Raylib.EndDrawing();
-            Stats.FirstFrameMilliseconds ??= SinceProcessStart();
+            if (Stats.FirstFrameMilliseconds == null)
+            {
+                Stats.FirstFrameMilliseconds = SinceProcessStart();
+                Logging.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {Stats.FirstFrameMilliseconds:0} ms after start"));
+            }
 
-            Stats.Add(work, frameStart - lastFrameStart);
-            lastFrameStart = frameStart;
+            Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;
         }
-    }
-
-    private static int ApplyFrameRate(GameLoop loop, int applied)
-    {
-        var wanted = loop.Time.TargetFrameRate > 0 ? loop.Time.TargetFrameRate : DefaultFrameRate;
-        if (wanted != applied) Raylib_cs.Raylib.SetTargetFPS(wanted);
-        return wanted;
     }
 
     private static double SinceProcessStart()
     {
         using var process = Process.GetCurrentProcess();
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Resizes the window, shrunk to fit the display it is on and kept above the minimum size, keeping its shape.</summary>
+    private void Resize(GameLoop loop, Vector2 wanted)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var room = new Vector2(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor)) * 0.9f;
+        var shrink = room.X > 0 && room.Y > 0 ? MathF.Min(1f, MathF.Min(room.X / wanted.X, room.Y / wanted.Y)) : 1f;
+        var size = wanted * shrink;
+        var width = Math.Max(options.MinWidth, (int)MathF.Round(size.X));
+        var height = Math.Max(options.MinHeight, (int)MathF.Round(size.Y));
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        loop.ScreenSize = new Vector2(width, height);
     }
 
     private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());

@@ -196,6 +196,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        RemoveCutOffSave();
         if (!File.Exists(FilePath))
         {
             return;
@@ -208,6 +209,26 @@ public sealed class PreferenceStore
         {
             entries.Clear();
             MoveUnreadableFileAside(e);
+        }
+    }
+
+    private string TemporaryPath => FilePath + ".tmp";
+
+    // A run that ended while saving leaves its temporary file; the file it was to replace is whole.
+    private void RemoveCutOffSave()
+    {
+        if (!File.Exists(TemporaryPath))
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(TemporaryPath);
+            Log.Warning($"A save that was cut off, \"{TemporaryPath}\", was removed; the last complete save is kept.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"A save that was cut off, \"{TemporaryPath}\", could not be removed: {e.Message}");
         }
     }
 
@@ -285,14 +306,35 @@ public sealed class PreferenceStore
     private void WriteAtomically(string json)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-        var temporary = FilePath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temporary = TemporaryPath;
+        try
         {
-            var bytes = Encoding.UTF8.GetBytes(json);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(json);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
         }
-        File.Move(temporary, FilePath, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A save that failed leaves no half of itself behind.
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It may never have been made; nothing more can be done about it here.
+        }
     }
 
     /// <summary>A string entry (Text set) or an integer entry (Text null).</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tincture.Engine.Resources;
 using Tincture.Game.Platform;
+using Tincture.Game.Platform.Native;
+using Tincture.Game.Publishing.Ads.Bridge;
 using Tincture.Game.Publishing.Regulation;
 using Tincture.Game.Publishing.Services;
 
@@ -102,6 +104,19 @@ public sealed class DefaultMessagesService
         return string.IsNullOrEmpty(text) ? "none" : text;
     }
 
+    /// <summary>The ad plug-in's answer; a plug-in that cannot tell (no game window to measure) counts as a phone.</summary>
+    private static bool IsTabletScreen()
+    {
+        try
+        {
+            return BriskAndroid.IsTablet();
+        }
+        catch (NativeException)
+        {
+            return false;
+        }
+    }
+
     private void StoreSession()
     {
         if (mLastEventTime != 0 && mSessionId.Length > 0)
@@ -120,13 +135,13 @@ public sealed class DefaultMessagesService
             ("os_version", Utils.GetOsVersion()),
             ("api_version", ApiVersion),
             ("pub_version", PublishingVersion()),
-            ("device_type", AdPlugin.IsTablet() ? "tablet" : "phone"),
+            ("device_type", IsTabletScreen() ? "tablet" : "phone"),
             ("device_model", DeviceFacts.DeviceModel),
             ("locale", DeviceFacts.Language),
             ("package_name", DeviceFacts.PackageName),
             ("app_version", DeviceFacts.AppVersion),
             ("sdk_version", SdkVersion),
-            ("sdk_native_version", AdPlugin.GetNativeVersion()),
+            ("sdk_native_version", BriskAndroid.GetNativeVersion()),
             ("install_time", Utils.GetInstallTime()),
             ("alt_id", Utils.GetAltId()),
         };

@@ -256,6 +256,12 @@ public sealed class CoreBehaviour : Component, IDisposable
         return map;
     }
 
+    /// <summary>The level is laid out and its flasks take taps.</summary>
+    internal bool IsTakingTaps => tapSubscription is not null;
+
+    /// <summary>Whether <paramref name="view"/> runs an animation, during which it takes no taps.</summary>
+    internal bool IsAnimating(ContainerBehaviour view) => containerCommands.ContainsKey(view);
+
     internal void FingerTap(TapInfo tap)
     {
         if (tap.IsOverUi || puzzleSystem is null)

@@ -37,6 +37,12 @@ public sealed class RootBehaviour : Component
     /// </summary>
     public Task? StartUp { get; private set; }
 
+    /// <summary>
+    /// The catalogue position (1 = the first) the first level loop starts at instead of the player's
+    /// current level; set before the root's first frame. Null plays on from the player's level.
+    /// </summary>
+    public int? StartLevelNumber { get; set; }
+
     /// <summary>The level loop now running; a finished task once it has ended.</summary>
     public Task LevelLoop { get; private set; } = Task.CompletedTask;
 
@@ -50,7 +56,7 @@ public sealed class RootBehaviour : Component
     {
         try
         {
-            await RunStartUp();
+            await LoadThenPlay();
         }
         catch (Exception exception)
         {
@@ -59,7 +65,7 @@ public sealed class RootBehaviour : Component
         }
     }
 
-    private async Task RunStartUp()
+    private async Task LoadThenPlay()
     {
         AppInfo.TargetFrameRate = FramesPerSecond;
         coreLayout.SceneObject.SetActive(false);
@@ -73,8 +79,12 @@ public sealed class RootBehaviour : Component
         coreLayout.Render();
         // The menu, level-map and menu-close subscriptions are made here.
         tutorialBehaviour?.Render();
-        LevelLoop = ProcessLevels(Db.Instance.User.Value!.CurrentLevel, processLevelsCancellation.Token);
+        LevelLoop = ProcessLevels(StartLevelId(), processLevelsCancellation.Token);
     }
+
+    private string? StartLevelId() => StartLevelNumber is { } number
+        ? Db.Instance.Content.Value!.Levels[number - 1].Id
+        : Db.Instance.User.Value!.CurrentLevel;
 
     /// <summary>Plays the catalogue's levels from <paramref name="startLevelId"/> to the last one.</summary>
     public async Task ProcessLevels(string? startLevelId, CancellationToken token)

@@ -1,5 +1,7 @@
 using Tincture.Engine.Storage;
+using Tincture.Engine.Testing;
 using Tincture.Game.Platform;
+using Tincture.Game.Platform.Ads;
 using Tincture.Game.Publishing.Analytics;
 using Tincture.Game.Publishing.Regulation;
 using Tincture.Game.Publishing.Services;
@@ -35,7 +37,7 @@ public class DefaultMessagesServiceTests
         Assert.Equal(fields["session_id"], PersistentData.Analytics.SessionId);
         Assert.Equal(AnalyticsWorld.StartSeconds, PersistentData.Analytics.LastEventTime);
         Assert.Equal(
-            ["1.0.0", "1.0.0", "phone", "games.dranel.tincture", "1.3.1", "0.0.0", AnalyticsWorld.StartSeconds.ToString(), "0"],
+            ["1.0.0", "1.0.0", "phone", "games.dranel.tincture", "1.3.1", AdSimulator.ModuleVersion, AnalyticsWorld.StartSeconds.ToString(), "0"],
             new[] { "api_version", "pub_version", "device_type", "package_name", "sdk_version", "sdk_native_version", "install_time", "alt_id" }.Select(name => fields[name]));
         if (OperatingSystem.IsLinux())
         {
@@ -183,6 +185,22 @@ public class DefaultMessagesServiceTests
         later.InitializeDefaultMessagesService();
 
         Assert.Equal(AnalyticsWorld.StartSeconds.ToString(), later.DefaultParams["install_time"]);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, "phone")]
+    [InlineData(1920, 1080, "phone")]
+    [InlineData(1536, 2048, "tablet")]
+    public void The_device_type_is_what_the_ad_plug_in_makes_of_the_window(int width, int height, string expected)
+    {
+        using var world = new AnalyticsWorld();
+        using var host = new HeadlessHost();
+        host.SetScreenSize(width, height);
+        var service = new DefaultMessagesService();
+
+        service.InitializeDefaultMessagesService();
+
+        Assert.Equal(expected, service.DefaultParams["device_type"]);
     }
 
     [Theory]

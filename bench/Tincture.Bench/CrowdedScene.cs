@@ -1,14 +1,15 @@
 using System.Numerics;
+using Tincture.Engine;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Scene;
 using Tincture.Engine.UI;
 
-namespace Tincture.Engine.Raylib.Tests;
+namespace Tincture.Bench;
 
 /// <summary>
 /// A scene heavier than any screen of the game: 500 sprites (50 flasks of 9 fillers and a glass each,
 /// and a background) and 300 UI elements, 50 of them texts with size tags, partly inside a clipped
-/// scroll view. The rendering benchmark and the window's frame-rate check both draw it.
+/// scroll view. The draw-list benchmark and the window frame-rate run both draw it.
 /// </summary>
 public static class CrowdedScene
 {
