@@ -23,7 +23,11 @@ public class BridgeTests
         fake.Calls.Add("-- SdkInitialized received");
         _ = service.ShouldShowConsentDialog;
         service.GrantConsent();
-        world.Run(service.EnableAds(limitTracking: true, ccpaApplies: false));
+        var enabling = service.EnableAds(limitTracking: true, ccpaApplies: false);
+        // The configuration download fails on a worker thread, which a busy machine may start only after
+        // many quick headless frames: wait in real time.
+        Assert.True(world.Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(20)));
+        enabling.GetAwaiter().GetResult();
         service.Dispose();
 
         Assert.Equal(
