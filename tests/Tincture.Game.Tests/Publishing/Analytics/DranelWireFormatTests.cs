@@ -8,7 +8,9 @@ using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Publishing.Analytics;
 
+// The default fields ask the ad bridge, which the ad tests replace for the whole process.
 /// <summary>Our own analytics events as a real server on 127.0.0.1 receives and parses them.</summary>
+[Collection(GlobalStateCollection.Name)]
 public class DranelWireFormatTests
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(20);
