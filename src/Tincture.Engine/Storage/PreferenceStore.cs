@@ -137,7 +137,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            WriteAtomically(json);
+            AtomicFile.WriteAllText(FilePath, json);
             lock (gate)
             {
                 savedChangeCount = Math.Max(savedChangeCount, version);
@@ -280,19 +280,6 @@ public sealed class PreferenceStore
             writer.WriteEndObject();
         }
         return text.ToString();
-    }
-
-    private void WriteAtomically(string json)
-    {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-        var temporary = FilePath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = Encoding.UTF8.GetBytes(json);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, FilePath, overwrite: true);
     }
 
     /// <summary>A string entry (Text set) or an integer entry (Text null).</summary>

@@ -9,7 +9,6 @@ public sealed class ReviewServiceTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tincture-rateus-" + Guid.NewGuid().ToString("N"));
     private readonly PreferenceStore previous = PreferenceStore.Current;
-    private readonly HeadlessHost host = new();
     private readonly ScriptedReviewClient client = new();
 
     public ReviewServiceTests()
@@ -23,9 +22,10 @@ public sealed class ReviewServiceTests : IDisposable
     [Fact]
     public void Without_a_preparation_a_show_yields_false_and_counts_nothing()
     {
+        using var host = new HeadlessHost();
         var service = new ReviewService(new ReviewDesktop(client));
 
-        Assert.False(Run(service.ShowRateUs()));
+        Assert.False(Run(host, service.ShowRateUs()));
         Assert.Equal(0, service.ShowReviewCounter);
         Assert.Empty(client.Launched);
     }
@@ -33,10 +33,11 @@ public sealed class ReviewServiceTests : IDisposable
     [Fact]
     public void The_desktop_has_no_review_service_so_its_show_yields_false()
     {
+        using var host = new HeadlessHost();
         var service = new ReviewService();
         service.RequestReview();
 
-        Assert.False(Run(service.ShowRateUs()));
+        Assert.False(Run(host, service.ShowRateUs()));
         Assert.Equal(0, service.ShowReviewCounter);
         Assert.False(PreferenceStore.Current.HasKey(ReviewService.REVIEW_SHOW_COUNT));
     }
@@ -44,6 +45,7 @@ public sealed class ReviewServiceTests : IDisposable
     [Fact]
     public void A_show_uses_the_latest_finished_preparation_and_waits_for_its_launch()
     {
+        using var host = new HeadlessHost();
         var service = new ReviewService(new ReviewDesktop(client));
         service.RequestReview();
         service.RequestReview();
@@ -55,32 +57,34 @@ public sealed class ReviewServiceTests : IDisposable
         Assert.False(show.IsCompleted);
         client.Launches[0].Complete();
 
-        Assert.True(Run(show));
+        Assert.True(Run(host, show));
         Assert.Equal(["second"], client.Launched);
     }
 
     [Fact]
     public void A_preparation_that_is_still_running_or_failed_is_not_used()
     {
+        using var host = new HeadlessHost();
         var service = new ReviewService(new ReviewDesktop(client));
         service.RequestReview();
-        Assert.False(Run(service.ShowRateUs()));
+        Assert.False(Run(host, service.ShowRateUs()));
 
         client.Requests[0].Fail("no network");
-        Assert.False(Run(service.ShowRateUs()));
+        Assert.False(Run(host, service.ShowRateUs()));
         Assert.Equal(0, service.ShowReviewCounter);
     }
 
     [Fact]
     public void A_successful_show_is_saved_at_once_read_back_by_the_next_start_and_the_preparation_is_used_up()
     {
+        using var host = new HeadlessHost();
         client.LaunchesFinishAtOnce = true;
         var service = new ReviewService(new ReviewDesktop(client));
         service.RequestReview();
         client.Requests[0].Complete(new ReviewInfo("only"));
 
-        Assert.True(Run(service.ShowRateUs()));
-        Assert.False(Run(service.ShowRateUs()));
+        Assert.True(Run(host, service.ShowRateUs()));
+        Assert.False(Run(host, service.ShowRateUs()));
 
         Assert.Equal(1, service.ShowReviewCounter);
         PreferenceStore.Current = new PreferenceStore(PreferencesFile);
@@ -90,6 +94,7 @@ public sealed class ReviewServiceTests : IDisposable
     [Fact]
     public void An_error_of_the_service_during_a_show_faults_it_and_leaves_the_counter()
     {
+        using var host = new HeadlessHost();
         client.LaunchError = new InvalidOperationException("review service crashed");
         var service = new ReviewService(new ReviewDesktop(client));
         service.RequestReview();
@@ -104,12 +109,11 @@ public sealed class ReviewServiceTests : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
         PreferenceStore.Current = previous;
         Directory.Delete(folder, recursive: true);
     }
 
-    private bool Run(Task<bool> show)
+    private static bool Run(HeadlessHost host, Task<bool> show)
     {
         host.RunUntilDone(show);
         return show.Result;
