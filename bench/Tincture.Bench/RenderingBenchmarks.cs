@@ -1,7 +1,6 @@
 using System.Drawing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tincture.Engine.Raylib.Tests;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Testing;
 

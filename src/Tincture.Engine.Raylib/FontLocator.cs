@@ -2,22 +2,41 @@ using System.Diagnostics;
 
 namespace Tincture.Engine.Raylib;
 
-/// <summary>Asks fontconfig for a sans font file: bold first, then regular. No font found is not an error.</summary>
+/// <summary>
+/// Asks fontconfig for a sans font file: bold first, then regular. No font found is not an error.
+/// <see cref="Start"/> launches the first question at once and <see cref="FontSearch.Finish"/> reads
+/// the answer later, so fc-match runs while the window opens instead of before it.
+/// </summary>
 public static class FontLocator
 {
     public static readonly string[] Patterns = { "sans:bold", "sans" };
 
-    public static string? FindSansFont()
+    private const int AnswerTimeoutMilliseconds = 5000;
+
+    public static FontSearch Start() => new(Ask(Patterns[0]));
+
+    public static string? FindSansFont() => Start().Finish();
+
+    /// <summary>A question to fontconfig under way.</summary>
+    public sealed class FontSearch
     {
-        foreach (var pattern in Patterns)
+        private readonly Process? first;
+
+        internal FontSearch(Process? first) => this.first = first;
+
+        /// <summary>The font file, once fc-match has answered; asks for the next pattern if the first has none.</summary>
+        public string? Finish()
         {
-            var file = Match(pattern);
-            if (file != null) return file;
+            var file = Answer(first);
+            for (var i = 1; file == null && i < Patterns.Length; i++)
+            {
+                file = Answer(Ask(Patterns[i]));
+            }
+            return file;
         }
-        return null;
     }
 
-    private static string? Match(string pattern)
+    private static Process? Ask(string pattern)
     {
         try
         {
@@ -30,16 +49,23 @@ public static class FontLocator
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add("%{file}");
             start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(5000)) return null;
-            return process.ExitCode == 0 && output.Length > 0 && File.Exists(output) && IsTrueType(output) ? output : null;
+            return Process.Start(start);
         }
         catch (System.ComponentModel.Win32Exception)
         {
             // No fontconfig on this machine: the built-in font will do.
             return null;
+        }
+    }
+
+    private static string? Answer(Process? process)
+    {
+        if (process == null) return null;
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(AnswerTimeoutMilliseconds)) return null;
+            return process.ExitCode == 0 && output.Length > 0 && File.Exists(output) && IsTrueType(output) ? output : null;
         }
     }
 

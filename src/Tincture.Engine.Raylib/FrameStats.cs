@@ -9,6 +9,9 @@ public sealed class FrameStats
 {
     public const int Window = 1024;
 
+    /// <summary>A frame whose work takes longer than this is a slow frame: the game's budget for any frame.</summary>
+    public const double SlowFrameMilliseconds = 8;
+
     // The first frames load textures, fonts and shaders; they would only blur the picture.
     private const int WarmUpFrames = 10;
 
@@ -24,6 +27,9 @@ public sealed class FrameStats
 
     public double MaxWorkMilliseconds { get; private set; }
 
+    /// <summary>How many frames after the warm-up took more than <see cref="SlowFrameMilliseconds"/> of work.</summary>
+    public int SlowFrames { get; private set; }
+
     public double MedianWorkMilliseconds => Median(work, workCount);
 
     public double MedianIntervalMilliseconds => Median(intervals, intervalCount);
@@ -35,10 +41,11 @@ public sealed class FrameStats
         work[workCount++ % Window] = workMilliseconds;
         intervals[intervalCount++ % Window] = intervalMilliseconds;
         MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, workMilliseconds);
+        if (workMilliseconds > SlowFrameMilliseconds) SlowFrames++;
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Frames} frames, the first shown {FirstFrameMilliseconds:0} ms after start: update and draw {MedianWorkMilliseconds:0.###} ms median, {MaxWorkMilliseconds:0.###} ms max; frame interval {MedianIntervalMilliseconds:0.###} ms median");
+        $"{Frames} frames, the first shown {FirstFrameMilliseconds:0} ms after start: update and draw {MedianWorkMilliseconds:0.###} ms median, {MaxWorkMilliseconds:0.###} ms max, {SlowFrames} over {SlowFrameMilliseconds:0} ms; frame interval {MedianIntervalMilliseconds:0.###} ms median");
 
     private static double Median(double[] values, int count)
     {

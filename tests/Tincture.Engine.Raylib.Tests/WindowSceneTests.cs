@@ -2,6 +2,7 @@ using System.Numerics;
 
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Scene;
+using Tincture.Engine.Tests;
 using Tincture.Engine.UI;
 using Tincture.Tests;
 using Color = Tincture.Engine.Color;
@@ -19,7 +20,8 @@ public class WindowSceneTests
     [WindowFact]
     public void Sprites_images_text_masks_and_material_floats_land_where_they_were_put()
     {
-        var folder = Directory.CreateTempSubdirectory("tincture-window-").FullName;
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         var green = Textures.Solid(folder, "green", 64, 64, new Raylib_cs.Color(0, 255, 0, 255));
         var white = Textures.Solid(folder, "white", 32, 32, new Raylib_cs.Color(255, 255, 255, 255));
         File.WriteAllText(Path.Combine(folder, "Probe.fs"), ProbeShader);
@@ -59,12 +61,14 @@ public class WindowSceneTests
     [WindowFact]
     public void After_a_resize_the_canvas_follows_the_new_window()
     {
-        var folder = Directory.CreateTempSubdirectory("tincture-resize-").FullName;
-        var white = Textures.Solid(folder, "white", 8, 8, new Raylib_cs.Color(255, 255, 255, 255));
-        var screenshot = Path.Combine(folder, "frame.png");
+        using var temp = new TempFolder();
+        var white = Textures.Solid(temp.Path, "white", 8, 8, new Raylib_cs.Color(255, 255, 255, 255));
+        var screenshot = temp.File("frame.png");
 
-        var window = new RaylibWindow(new WindowOptions { ScreenshotPath = screenshot, ScreenshotAfterFrames = 4 });
-        window.Run(new GameLoop(), _ =>
+        // The X server takes its time to apply a new size on a busy machine: the picture is taken once
+        // the window reports it, and the frame limit only stops a window that never does.
+        var window = new RaylibWindow(new WindowOptions { MaxFrames = 600 });
+        window.Run(new GameLoop(), loop =>
         {
             var canvasObject = new SceneObject("canvas");
             canvasObject.AddComponent<RectTransform>();
@@ -74,10 +78,12 @@ public class WindowSceneTests
             var corner = Image(root, Vector2.Zero, new Vector2(100, 100), white);
             corner.Color = new Color(1, 0, 0);
             corner.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(100, 100), Vector2.Zero);
+            new SceneObject("camera").AddComponent<ScreenshotOnceSized>().Init(window, screenshot, new Vector2(800, 600));
             // As a player dragging the window's edge would.
             Raylib_cs.Raylib.SetWindowSize(800, 600);
         });
 
+        Assert.True(File.Exists(screenshot), $"the window never reached 800×600 in {window.Stats.Frames} frames");
         var image = Raylib_cs.Raylib.LoadImage(screenshot);
         try
         {
@@ -91,6 +97,26 @@ public class WindowSceneTests
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Asks for a screenshot two frames after the window first has the wanted size, then quits.</summary>
+    private sealed class ScreenshotOnceSized : Component
+    {
+        private RaylibWindow window = null!;
+        private string path = "";
+        private Vector2 size;
+        private int framesAtSize;
+
+        public void Init(RaylibWindow window, string path, Vector2 size) => (this.window, this.path, this.size) = (window, path, size);
+
+        protected override void Update()
+        {
+            var loop = GameLoop.Current!;
+            if (loop.ScreenSize != size) return;
+            framesAtSize++;
+            if (framesAtSize == 2) window.RequestScreenshot(path);
+            if (framesAtSize == 3) loop.Application.Quit();
         }
     }
 

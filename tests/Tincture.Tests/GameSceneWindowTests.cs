@@ -1,4 +1,8 @@
 using Raylib_cs;
+using Tincture.Engine.Storage;
+using Tincture.Engine.Tests;
+using Tincture.Game.Meta.Content;
+using Tincture.Game.Meta.User;
 
 namespace Tincture.Tests;
 
@@ -22,8 +26,14 @@ public class GameSceneWindowTests
     [WindowFact]
     public void A_level_in_play_shows_its_flasks_and_fillers_where_the_layout_puts_them()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("tincture-level-").FullName, "level.png");
-        var result = ExeRunner.Run(["--level", "2", "--screenshot", path, "--after-frames", "30"]);
+        using var folder = new TempFolder();
+        var path = folder.File("level.png");
+        // A player past the tutorial, so no hand or highlight stands over the level.
+        var store = new PreferenceStore(folder.File(PreferenceStore.DefaultFileName));
+        var taught = new[] { "level-001", "level-002", "level-003" }.Select(id => new UserLevel(id, 1, 2f));
+        store.SetString("user", Json.AsJson(new ReadOnlyUser(taught, "level-004", "Default", "Default", "Default", 0, 0f, 0, ["Default"])));
+        store.Save();
+        var result = ExeRunner.Run(["--level", "2", "--screenshot", path, "--after-frames", "30"], env => env["TINCTURE_DATA_DIR"] = folder.Path);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
 
         var image = Raylib.LoadImage(path);
@@ -31,21 +41,23 @@ public class GameSceneWindowTests
         {
             foreach (var x in FlaskX)
             {
-                Assert.True(IsWhite(Raylib.GetImageColor(image, x, LipY)), $"no glass lip at {x},{LipY}");
+                var lip = Patch(image, x, LipY, 4);
+                Assert.True(IsWhite(lip), $"no glass lip at {x},{LipY}: {lip}");
             }
 
             // Between two flasks there is background, not glass.
-            Assert.False(IsWhite(Raylib.GetImageColor(image, (FlaskX[0] + FlaskX[1]) / 2, LipY)));
+            var between = Patch(image, (FlaskX[0] + FlaskX[1]) / 2, LipY, 4);
+            Assert.False(IsWhite(between), $"glass between the flasks: {between}");
 
             // Beside each ball's white symbol the ball's own colour shows; the empty flask shows
             // background through its glass at the same height.
             foreach (var y in SlotY)
             {
-                var empty = Raylib.GetImageColor(image, FlaskX[3] - 25, y);
+                var empty = Patch(image, FlaskX[3] - 25, y, 8);
                 foreach (var x in FlaskX[..3])
                 {
-                    var filler = Raylib.GetImageColor(image, x - 25, y);
-                    Assert.True(Distance(filler, empty) > 50, $"no filler at {x},{y}: {Describe(filler)} vs empty {Describe(empty)}");
+                    var filler = Patch(image, x - 25, y, 8);
+                    Assert.True(Distance(filler, empty) > 50, $"no filler at {x},{y}: {filler} vs empty {empty}");
                 }
             }
         }
@@ -55,12 +67,13 @@ public class GameSceneWindowTests
         }
     }
 
-    private static bool IsWhite(Color c) => c.R > 215 && c.G > 215 && c.B > 215;
+    private static ImageProbe.PatchColor Patch(Image image, int x, int y, int half) =>
+        ImageProbe.Dominant(image, x - half, y - half, 2 * half, 2 * half);
 
-    private static float Distance(Color a, Color b) =>
+    private static bool IsWhite(ImageProbe.PatchColor c) => c.R > 215 && c.G > 215 && c.B > 215;
+
+    private static float Distance(ImageProbe.PatchColor a, ImageProbe.PatchColor b) =>
         MathF.Sqrt(Square(a.R - b.R) + Square(a.G - b.G) + Square(a.B - b.B));
 
     private static float Square(float value) => value * value;
-
-    private static string Describe(Color c) => $"{c.R},{c.G},{c.B}";
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using R3;
 using Tincture.Engine.Logging;
 
 namespace Tincture.Engine.Scene;
@@ -9,7 +10,9 @@ namespace Tincture.Engine.Scene;
 /// engines use: Awake when the object is first active, OnEnable each time the component becomes active
 /// and enabled, Start before its first Update, Update and LateUpdate every frame while active and
 /// enabled, OnDisable when it stops being so, OnDestroy when it is destroyed (only if it was awake).
-/// A hook that throws is logged and the loop goes on.
+/// A hook that throws is logged and the loop goes on. What a component owns for its whole life goes
+/// in <see cref="Disposables"/> or waits on <see cref="DestroyCancellationToken"/>: both end right
+/// after OnDestroy, so no component writes that plumbing itself.
 /// </summary>
 public abstract class Component
 {
@@ -17,6 +20,8 @@ public abstract class Component
 
     private SceneObject? owner;
     private bool enabled = true;
+    private CancellationTokenSource? destroyCancellation;
+    private CompositeDisposable? disposables;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -42,6 +47,26 @@ public abstract class Component
     public bool IsActiveAndEnabled => IsLive;
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Cancelled when the component is destroyed, right after its OnDestroy.</summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (IsDestroyed)
+            {
+                return new CancellationToken(canceled: true);
+            }
+            destroyCancellation ??= new CancellationTokenSource();
+            return destroyCancellation.Token;
+        }
+    }
+
+    /// <summary>
+    /// Subscriptions and other disposables that live as long as the component: disposed right after
+    /// its OnDestroy. Anything added once it is destroyed is disposed at once.
+    /// </summary>
+    public CompositeDisposable Disposables => disposables ??= new CompositeDisposable();
 
     internal bool IsAwake { get; private set; }
 
@@ -140,6 +165,31 @@ public abstract class Component
             Guard(Hook.OnDestroy);
         }
         IsDestroyed = true;
+        EndLifetime();
+    }
+
+    private void EndLifetime()
+    {
+        var source = destroyCancellation;
+        destroyCancellation = null;
+        try
+        {
+            source?.Cancel();
+        }
+        catch (Exception e)
+        {
+            // A callback registered on the token threw; the rest of the teardown still runs.
+            Log.Exception(e);
+        }
+        source?.Dispose();
+        try
+        {
+            Disposables.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     // The hooks go through an enum rather than delegates so the per-frame calls allocate nothing.

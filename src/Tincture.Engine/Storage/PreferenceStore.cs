@@ -196,6 +196,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        RemoveCutOffSave();
         if (!File.Exists(FilePath))
         {
             return;
@@ -208,6 +209,26 @@ public sealed class PreferenceStore
         {
             entries.Clear();
             MoveUnreadableFileAside(e);
+        }
+    }
+
+    private string TemporaryPath => FilePath + ".tmp";
+
+    // A run that ended while saving leaves its temporary file; the file it was to replace is whole.
+    private void RemoveCutOffSave()
+    {
+        if (!File.Exists(TemporaryPath))
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(TemporaryPath);
+            Log.Warning($"A save that was cut off, \"{TemporaryPath}\", was removed; the last complete save is kept.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"A save that was cut off, \"{TemporaryPath}\", could not be removed: {e.Message}");
         }
     }
 

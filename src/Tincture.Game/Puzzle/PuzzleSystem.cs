@@ -10,6 +10,12 @@ namespace Tincture.Game.Puzzle;
 /// </summary>
 public sealed partial class PuzzleSystem : IDisposable
 {
+    /// <summary>Fillers a flask holds when full.</summary>
+    public const int CONTAINER_CAPACITY = 4;
+
+    /// <summary>Colours a level of this many flasks plays: two flasks stay empty above four flasks, one up to four.</summary>
+    public static uint CountTypes(uint countContainers) => countContainers > 4 ? countContainers - 2 : countContainers - 1;
+
     // Kept unclamped: only the shuffle's validity test reads it.
     private readonly uint containerCapacity;
     private readonly Stack<MoveCommand> moveCommands;
@@ -47,18 +53,18 @@ public sealed partial class PuzzleSystem : IDisposable
     {
         if (!containers.Contains(container))
         {
-            throw new InvalidOperationException("Container not found");
+            throw new PuzzleRuleException("Container not found");
         }
 
         if (container.Fillers.Count == 0)
         {
-            throw new InvalidOperationException("Fillers empty");
+            throw new PuzzleRuleException("Fillers empty");
         }
 
         if (IsContainerComplete(container))
         {
             TryComplete();
-            throw new InvalidOperationException("Container complete");
+            throw new PuzzleRuleException("Container complete");
         }
 
         // Move hands an unacceptable target over to here: the old lift goes back first.
@@ -81,18 +87,18 @@ public sealed partial class PuzzleSystem : IDisposable
     {
         if (selectCommand is null)
         {
-            throw new InvalidOperationException("Call pick first");
+            throw new PuzzleRuleException("Call pick first");
         }
 
         // A container of another level must never receive a filler: it would vanish from this one.
         if (!containers.Contains(container))
         {
-            throw new InvalidOperationException("Container not found");
+            throw new PuzzleRuleException("Container not found");
         }
 
         if (IsContainerComplete(container))
         {
-            throw new InvalidOperationException("Container complete");
+            throw new PuzzleRuleException("Container complete");
         }
 
         var selection = selectedFiller.Value!;

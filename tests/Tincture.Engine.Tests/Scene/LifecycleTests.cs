@@ -150,4 +150,41 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("good.Update", journal.Lines);
         Assert.Contains(host.LogEntries, entry => entry.Message.Contains("broken"));
     }
+
+    [Fact]
+    public void The_destroy_token_and_the_disposables_bag_end_right_after_OnDestroy_and_only_then()
+    {
+        var recorder = new SceneObject("a").AddComponent<Recorder>();
+        var token = recorder.DestroyCancellationToken;
+        token.Register(() => Journal.Current.Write("token cancelled"));
+        recorder.Disposables.Add(R3.Disposable.Create(() => Journal.Current.Write("bag disposed")));
+        host.RunFrames(2);
+        Assert.False(token.IsCancellationRequested);
+        journal.Take();
+
+        SceneObject.Destroy(recorder.SceneObject);
+        host.RunFrames(1);
+
+        Assert.Equal(["a.OnDisable", "a.OnDestroy", "token cancelled", "bag disposed"], journal.Take().SkipWhile(line => line != "a.OnDisable"));
+        Assert.True(recorder.DestroyCancellationToken.IsCancellationRequested);
+        var late = false;
+        recorder.Disposables.Add(R3.Disposable.Create(() => late = true));
+        Assert.True(late);
+    }
+
+    [Fact]
+    public void A_component_that_never_woke_still_releases_its_bag_when_destroyed()
+    {
+        var sleeping = new SceneObject("sleeping");
+        sleeping.SetActive(false);
+        var recorder = sleeping.AddComponent<Recorder>();
+        var disposed = false;
+        recorder.Disposables.Add(R3.Disposable.Create(() => disposed = true));
+
+        SceneObject.DestroyImmediate(sleeping);
+
+        Assert.True(disposed);
+        Assert.True(recorder.DestroyCancellationToken.IsCancellationRequested);
+        Assert.DoesNotContain("sleeping.OnDestroy", journal.Lines);
+    }
 }

@@ -98,8 +98,8 @@ public class PuzzleRulesTests
 
         puzzle.Tap(puzzle.Containers[2]);
         puzzle.Tap(puzzle.Containers[0]);
-        Assert.Throws<InvalidOperationException>(() => puzzle.Tap(puzzle.Containers[0]));
-        Assert.Throws<InvalidOperationException>(() => puzzle.Tap(puzzle.Containers[1]));
+        Assert.Throws<PuzzleRuleException>(() => puzzle.Tap(puzzle.Containers[0]));
+        Assert.Throws<PuzzleRuleException>(() => puzzle.Tap(puzzle.Containers[1]));
         puzzle.TryComplete();
 
         Assert.Equal(["select R", "move R", "select null", "complete"], published);
@@ -114,7 +114,7 @@ public class PuzzleRulesTests
         using var puzzle = Create("RRRR", "", "BBBB");
         var published = Record(puzzle);
 
-        var error = Assert.Throws<InvalidOperationException>(() => puzzle.Tap(puzzle.Containers[2]));
+        var error = Assert.Throws<PuzzleRuleException>(() => puzzle.Tap(puzzle.Containers[2]));
 
         Assert.Equal("Container complete", error.Message);
         Assert.Equal(["complete"], published);
@@ -126,7 +126,7 @@ public class PuzzleRulesTests
         using var puzzle = Create("RRRR", "BBB", "B");
         var published = Record(puzzle);
 
-        Assert.Throws<InvalidOperationException>(() => puzzle.Tap(puzzle.Containers[0]));
+        Assert.Throws<PuzzleRuleException>(() => puzzle.Tap(puzzle.Containers[0]));
         puzzle.TryComplete();
 
         Assert.Empty(published);
@@ -158,7 +158,7 @@ public class PuzzleRulesTests
         var published = Record(puzzle);
         var container = tapped < 0 ? other.Containers[0] : puzzle.Containers[tapped];
 
-        var error = Assert.Throws<InvalidOperationException>(() => puzzle.Tap(container));
+        var error = Assert.Throws<PuzzleRuleException>(() => puzzle.Tap(container));
 
         Assert.Equal(message, error.Message);
         Assert.Equal(before, Describe(puzzle));
@@ -172,7 +172,7 @@ public class PuzzleRulesTests
     {
         using var puzzle = Create("RB", "");
 
-        var error = Assert.Throws<InvalidOperationException>(() => puzzle.Move(puzzle.Containers[1]));
+        var error = Assert.Throws<PuzzleRuleException>(() => puzzle.Move(puzzle.Containers[1]));
 
         Assert.Equal("Call pick first", error.Message);
         Assert.Equal(["RB", ""], Describe(puzzle));

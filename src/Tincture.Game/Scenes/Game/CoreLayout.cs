@@ -42,11 +42,13 @@ public sealed class CoreLayout : BaseLayout
     private readonly Subject<Unit> getUndo = new();
     private readonly Subject<Unit> addContainer = new();
     private readonly Subject<MenuType> showMenu = new();
-    private readonly CompositeDisposable lifetime = new();
     private Level? currentLevel;
     private bool isNoMoves;
     private CompositeDisposable levelDisposable = new();
     private IDisposable? undoButtonDisposable;
+
+    public CoreLayout() =>
+        Disposable.Combine(undo, getUndo, addContainer, showMenu, Disposable.Create(() => levelDisposable.Dispose())).AddTo(Disposables);
 
     public Observable<Unit> Restart => restartButton.OnClick;
     public Observable<Unit> Undo => undo;
@@ -61,7 +63,7 @@ public sealed class CoreLayout : BaseLayout
     {
         PrefsStorage.NewFirstItem
             .Subscribe(item => shopDot.SetActive(item is not null))
-            .AddTo(lifetime);
+            .AddTo(Disposables);
         // The rewarded buttons register with the ad service and take their materials here.
     }
 
@@ -73,7 +75,7 @@ public sealed class CoreLayout : BaseLayout
             var menuType = layoutByButton.MenuType;
             layoutByButton.Button.OnClick
                 .Subscribe(_ => showMenu.OnNext(menuType))
-                .AddTo(lifetime);
+                .AddTo(Disposables);
         }
     }
 
@@ -144,17 +146,6 @@ public sealed class CoreLayout : BaseLayout
             isNoMoves = false;
             // ...and stop and rewind them here.
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        lifetime.Dispose();
-        levelDisposable.Dispose();
-        undo.Dispose();
-        getUndo.Dispose();
-        addContainer.Dispose();
-        showMenu.Dispose();
-        base.OnDestroy();
     }
 
     private void SetUndoObservable(IDisposable? subscription)

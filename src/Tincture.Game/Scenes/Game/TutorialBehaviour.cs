@@ -29,13 +29,8 @@ public sealed class TutorialBehaviour : Component
     internal Func<SceneObject, SpriteRenderer> checkMark = null!;
     internal Func<SceneObject, SpriteRenderer> crossMark = null!;
 
-    // Ends every wait when the tutorial leaves the scene, so no step resumes on a torn-down scene.
-    private readonly CancellationTokenSource lifetime = new();
-
     /// <summary>Starts the tutorial; it runs on its own until the player is past it.</summary>
     public void Render() => Run().Forget();
-
-    protected override void OnDestroy() => lifetime.CancelAndDispose();
 
     private async Task Run()
     {
@@ -60,7 +55,7 @@ public sealed class TutorialBehaviour : Component
                 }
             }
         }
-        catch (OperationCanceledException) when (lifetime.IsCancellationRequested)
+        catch (OperationCanceledException) when (DestroyCancellationToken.IsCancellationRequested)
         {
             // The scene went away while a step waited.
         }
@@ -69,7 +64,8 @@ public sealed class TutorialBehaviour : Component
     /// <summary>First level: the hand points at the flask to tap, then at where to pour.</summary>
     public async Task FirstStep()
     {
-        var token = lifetime.Token;
+        // Every wait ends when the tutorial leaves the scene, so no step resumes on a torn-down scene.
+        var token = DestroyCancellationToken;
         var level = CurrentLevel;
         await coreBehaviour.RenderComplete.FirstAsync(token);
         firstStepText.SetActive(true);
@@ -86,7 +82,7 @@ public sealed class TutorialBehaviour : Component
     /// <summary>Second level: a hint that stays up while the player plays.</summary>
     public async Task SecondStep()
     {
-        var token = lifetime.Token;
+        var token = DestroyCancellationToken;
         var level = CurrentLevel;
         await coreBehaviour.RenderComplete.FirstAsync(token);
         secondStepText.SetActive(true);
@@ -98,7 +94,7 @@ public sealed class TutorialBehaviour : Component
     /// <summary>Third level: while a colour is lifted, every other flask shows whether it takes it.</summary>
     public async Task ThirdStep()
     {
-        var token = lifetime.Token;
+        var token = DestroyCancellationToken;
         var level = CurrentLevel;
         var marks = new Dictionary<ContainerBehaviour, SceneObject>();
         await coreBehaviour.RenderComplete.FirstAsync(token);

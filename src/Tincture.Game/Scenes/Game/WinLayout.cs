@@ -47,13 +47,11 @@ public sealed class WinLayout : Component
     internal ParticleEffect completeParticle = null!;
     internal List<ContentTypeHeader> contentTypeHeaders = [];
 
-    // Ends the waits of a showing when the screen leaves the scene.
-    private readonly CancellationTokenSource lifetime = new();
-
     /// <summary>Shows the win against <paramref name="previousUser"/>; ends when the player claims.</summary>
     public async Task Render(ReadOnlyUser previousUser)
     {
-        var token = lifetime.Token;
+        // The waits of a showing end when the screen leaves the scene.
+        var token = DestroyCancellationToken;
         var user = Db.Instance.User.Value!;
         var settings = Db.Instance.Content.Value!.Settings;
         var wonItem = WinFigures.WonItem(user.CurrentContent, previousUser.CurrentContent);
@@ -100,7 +98,7 @@ public sealed class WinLayout : Component
     /// <summary>Presents a won item: the bar fills, the preview plays in, and the kind's header shows.</summary>
     public async Task GetReward(string rewardId, ContentType type)
     {
-        var token = lifetime.Token;
+        var token = DestroyCancellationToken;
         await progressImage.DoFillAmount(MAX_PROGRESS, RewardFillSeconds).AwaitAsync(token);
         contentPreviewImage.Sprite = ContentServiceLoader.GetContentPreview(rewardId, type);
         await getRewardDirector.PlayAsync(getRewardTimeline, isIgnoreLoops: true, token);
@@ -109,8 +107,6 @@ public sealed class WinLayout : Component
 
     /// <summary>The fill of the bar that stands for <paramref name="progress"/> of a reward.</summary>
     public float GetProgressAmount(float progress) => progress * MAX_PROGRESS;
-
-    protected override void OnDestroy() => lifetime.CancelAndDispose();
 
     // The burst starts halfway up the screen, above the layout's pivot. Like any effect it plays
     // together with the effects under it.

@@ -37,6 +37,12 @@ public sealed class RootBehaviour : Component
     /// </summary>
     public Task? StartUp { get; private set; }
 
+    /// <summary>
+    /// The catalogue position (1 = the first) the first level loop starts at instead of the player's
+    /// current level; set before the root's first frame. Null plays on from the player's level.
+    /// </summary>
+    public int? StartLevelNumber { get; set; }
+
     /// <summary>The level loop now running; a finished task once it has ended.</summary>
     public Task LevelLoop { get; private set; } = Task.CompletedTask;
 
@@ -46,17 +52,11 @@ public sealed class RootBehaviour : Component
 
     protected override void Start() => StartUp = StartUpAsync();
 
-    protected override void OnDestroy()
-    {
-        processLevelsCancellation.CancelAndDispose();
-        processLevelsCancellation = null;
-    }
-
     private async Task StartUpAsync()
     {
         try
         {
-            await RunStartUp();
+            await LoadThenPlay();
         }
         catch (Exception exception)
         {
@@ -65,7 +65,7 @@ public sealed class RootBehaviour : Component
         }
     }
 
-    private async Task RunStartUp()
+    private async Task LoadThenPlay()
     {
         AppInfo.TargetFrameRate = FramesPerSecond;
         coreLayout.SceneObject.SetActive(false);
@@ -73,13 +73,18 @@ public sealed class RootBehaviour : Component
         await unreadableRecordLayout.ResolveStoredRecord();
         await Db.Instance.Initialize();
         // Notifications, the review service and the advertisement thresholds start here.
-        processLevelsCancellation = new CancellationTokenSource();
+        processLevelsCancellation = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        processLevelsCancellation.AddTo(Disposables);
         Fade.In(coreLayout.SceneObject);
         coreLayout.Render();
         // The menu, level-map and menu-close subscriptions are made here.
         tutorialBehaviour?.Render();
-        LevelLoop = ProcessLevels(Db.Instance.User.Value!.CurrentLevel, processLevelsCancellation.Token);
+        LevelLoop = ProcessLevels(StartLevelId(), processLevelsCancellation.Token);
     }
+
+    private string? StartLevelId() => StartLevelNumber is { } number
+        ? Db.Instance.Content.Value!.Levels[number - 1].Id
+        : Db.Instance.User.Value!.CurrentLevel;
 
     /// <summary>Plays the catalogue's levels from <paramref name="startLevelId"/> to the last one.</summary>
     public async Task ProcessLevels(string? startLevelId, CancellationToken token)

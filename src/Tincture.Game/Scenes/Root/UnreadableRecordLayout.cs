@@ -31,16 +31,14 @@ public sealed class UnreadableRecordLayout : Component
     internal Button confirmButton = null!;
     internal Button backButton = null!;
 
-    // Ends the wait for the player's answer when the screen leaves the scene.
-    private readonly CancellationTokenSource lifetime = new();
-
     /// <summary>
     /// Finishes at once when the stored record reads (or there is none). Otherwise shows the screen
     /// and finishes only after the player has confirmed starting over and the record was put aside.
     /// </summary>
     public async Task ResolveStoredRecord()
     {
-        var token = lifetime.Token;
+        // The wait for the player's answer ends when the screen leaves the scene.
+        var token = DestroyCancellationToken;
         var store = PreferenceStore.Current;
         var record = UnreadableRecord.Check(store.FilePath, PrefsStorage.User);
         if (record is null)
@@ -57,8 +55,6 @@ public sealed class UnreadableRecordLayout : Component
         store.Save();
         SceneObject.SetActive(false);
     }
-
-    protected override void OnDestroy() => lifetime.CancelAndDispose();
 
     private void Show(UnreadableRecord record)
     {

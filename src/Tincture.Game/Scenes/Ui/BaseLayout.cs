@@ -11,13 +11,9 @@ public abstract class BaseLayout : Component
 {
     protected readonly Subject<Unit> close = new();
 
+    protected BaseLayout() => close.AddTo(Disposables);
+
     public Observable<Unit> Close => close;
 
     public abstract void Render();
-
-    protected override void OnDestroy()
-    {
-        close.Dispose();
-        base.OnDestroy();
-    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tincture.Engine.UI;
 using Tincture.Game.Meta.Storage;
+using Tincture.Game.Puzzle;
 using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Scenes.Root;
@@ -174,4 +175,55 @@ public class RootFlowTests
         Assert.Null(PrefsStorage.CurrentLevel);
     }
 
+    [Fact]
+    public void A_chosen_start_level_runs_the_whole_loop_from_there()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-004"));
+        world.Scene.Root.StartLevelNumber = 8;
+        world.RunUntilLevelShown("level-008");
+        Assert.Equal("level-008", PrefsStorage.CurrentLevel);
+
+        world.Run(world.Player.PlayLevel(default));
+        world.RunUntil(() => world.Win.claimButton.SceneObject.ActiveInHierarchy, "the win screen");
+        world.Run(world.Player.ClaimWin(default));
+        world.RunUntilLevelShown("level-009");
+
+        Assert.Contains(RootWorld.User.CompleteLevels, level => level.Id == "level-008");
+    }
+
+    [Fact]
+    public void Scripted_taps_lift_and_pour_through_the_flasks_and_refuse_a_flask_the_level_lacks()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-004"));
+        world.RunUntilLevelShown("level-004");
+        var (from, to) = FirstPour(world);
+
+        world.Run(world.Player.PlayTaps([from], default));
+        Assert.Equal(world.Core.Containers[from].Container, world.Core.SelectedFiller!.CurrentValue?.Container);
+        world.Run(world.Player.PlayTaps([to], default));
+        world.RunUntil(() => world.Core.Containers.All(view => !world.Core.IsAnimating(view)), "the pour to land");
+        Assert.Single(world.Core.Puzzle!.Movables);
+
+        var beyond = world.Player.PlayTaps([world.Core.Containers.Count], default);
+        world.Host.RunUntilDone(beyond);
+        var error = Assert.IsType<InvalidOperationException>(beyond.Exception?.InnerException);
+        Assert.Contains($"no flask {world.Core.Containers.Count}", error.Message);
+    }
+
+    // The first pair of flasks the rules let a filler go between.
+    private static (int From, int To) FirstPour(RootWorld world)
+    {
+        var containers = world.Core.Containers.Select(view => view.Container).ToList();
+        for (var from = 0; from < containers.Count; from++)
+        {
+            for (var to = 0; to < containers.Count; to++)
+            {
+                if (from != to && containers[from].Fillers.Count > 0 && !PuzzleSystem.IsContainerComplete(containers[from]) && PuzzleSystem.IsContainerValid(containers[to], containers[from].Fillers.Peek()))
+                {
+                    return (from, to);
+                }
+            }
+        }
+        throw new InvalidOperationException("No move on the level");
+    }
 }

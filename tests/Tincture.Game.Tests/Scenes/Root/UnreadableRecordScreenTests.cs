@@ -50,6 +50,24 @@ public class UnreadableRecordScreenTests
     }
 
     [Fact]
+    public void A_chosen_start_level_waits_for_the_screen_like_any_start()
+    {
+        using var world = new RootWorld(Unreadable);
+        var screen = world.Scene.UnreadableRecord;
+        world.Scene.Root.StartLevelNumber = 2;
+
+        var taps = world.Player.PlayTaps([0], default);
+        world.Host.RunUntilDone(taps);
+
+        Assert.IsType<InvalidOperationException>(taps.Exception?.InnerException);
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.Empty(world.Core.Containers);
+        world.Click(screen.startOverButton);
+        world.Click(screen.confirmButton);
+        world.RunUntilLevelShown("level-002");
+    }
+
+    [Fact]
     public void Quitting_from_the_screen_leaves_the_record_alone()
     {
         using var world = new RootWorld(Unreadable);

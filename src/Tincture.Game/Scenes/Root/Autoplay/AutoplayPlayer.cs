@@ -83,6 +83,33 @@ public sealed class AutoplayPlayer
         return true;
     }
 
+    /// <summary>
+    /// Taps the flasks at <paramref name="taps"/> (0 = the first) in order on the level shown, each once
+    /// it has no animation running, as a player waits for a flask to settle. A flask the level does not
+    /// have, or no level to tap on, is an error naming it.
+    /// </summary>
+    public async Task PlayTaps(IReadOnlyList<int> taps, CancellationToken token)
+    {
+        await Frames.WaitUntil(() => IsLevelReady() || IsLoopOver(), token);
+        if (!IsLevelReady())
+        {
+            throw new InvalidOperationException("No level was shown to tap on");
+        }
+        foreach (var index in taps)
+        {
+            var views = coreBehaviour.Containers;
+            if (index >= views.Count)
+            {
+                throw new InvalidOperationException($"Level {coreBehaviour.SceneObject.Name} has {views.Count} flasks, so there is no flask {index} to tap");
+            }
+            var view = views[index];
+            await Frames.WaitUntil(() => !coreBehaviour.IsAnimating(view), token);
+            Click(ScreenPoints.Of(camera, view));
+            // The click is routed in the next frame's input step; the next tap waits for it.
+            await Frames.NextFrame(token);
+        }
+    }
+
     /// <summary>Waits until the win screen is fully up, its claim button included.</summary>
     public async Task WaitForWinScreen(CancellationToken token)
     {
@@ -105,10 +132,11 @@ public sealed class AutoplayPlayer
         }
     }
 
-    // The level takes taps once the controller has views and a puzzle, and the win screen of the
-    // level before is gone.
+    // The level takes taps once the controller has laid out its views and listens, and the win
+    // screen of the level before is gone.
     private bool IsLevelReady() =>
         coreBehaviour.SceneObject.ActiveInHierarchy
+        && coreBehaviour.IsTakingTaps
         && coreBehaviour.SelectedFiller is not null
         && coreBehaviour.Containers.Count > 0
         && !winLayout.SceneObject.ActiveInHierarchy;
