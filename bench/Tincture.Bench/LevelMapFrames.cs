@@ -36,7 +36,7 @@ internal static class LevelMapFrames
         var folder = Directory.CreateTempSubdirectory("tincture-map-bench-").FullName;
         try
         {
-            ResourceStore.Current = new ResourceStore(GameSceneBenchmarks.ShippedResources());
+            ResourceStore.Current = new ResourceStore(BenchResources.Shipped());
             PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, PreferenceStore.DefaultFileName));
             PrefsStorage.User = RecordAt(ReachedLevel);
             using var host = new HeadlessHost();
@@ -129,7 +129,7 @@ internal static class LevelMapFrames
 
     private static string RecordAt(int reached)
     {
-        var levels = JsonConvert.DeserializeObject<LevelsWrapper>(File.ReadAllText(Path.Combine(GameSceneBenchmarks.ShippedResources(), "Levels.json")))!.Levels;
+        var levels = JsonConvert.DeserializeObject<LevelsWrapper>(File.ReadAllText(Path.Combine(BenchResources.Shipped(), "Levels.json")))!.Levels;
         var completed = levels.Take(reached - 1).Select(level => new UserLevel(level.Id, 1, 2f));
         return Json.AsJson(new ReadOnlyUser(completed, levels[reached - 1].Id, "Default", "Default", "Default", 0, 0f, 0, ["Default"]));
     }

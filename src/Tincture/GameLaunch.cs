@@ -2,11 +2,13 @@ using Tincture.Engine;
 using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
-using Tincture.Engine.Time;
-using Tincture.Game.Scenes.Ui;
 using R3;
+using Tincture.Engine.Time;
+using Tincture.Game.Meta.Db;
+using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
+using Tincture.Game.Scenes.Ui;
 using Tincture.Game.Util;
 
 namespace Tincture;
@@ -33,6 +35,10 @@ internal static class GameLaunch
         if (options.Open is { } page)
         {
             OpenWhenShown(scene, page);
+        }
+        if (options.ShowAd is { } ad)
+        {
+            AdPreview.Show(scene.Root, ad).Forget();
         }
         if (options.AutoplayLevels is { } levels)
         {
@@ -97,6 +103,11 @@ internal static class GameLaunch
 
     private static async Task BeforeClaim(RaylibWindow window, LaunchOptions options, int levels, int level)
     {
+        // What the win screen now shows is already saved; the line says what a restart must find.
+        if (Db.Instance.User.Value is { } user)
+        {
+            Log.Info($"Autoplay: won {level} of {levels}; {user.CompleteLevels.Count} levels complete, {user.Coins} coins");
+        }
         if (level % LevelsPerMemoryReport == 0) ReportMemory(level);
         if (level == levels && options.WinScreenshotPath is { } path)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tincture.Engine.Raylib;
 using Tincture.Game.Scenes.Ui;
+using Tincture.Game.Publishing.Ads.Bridge;
 
 namespace Tincture;
 
@@ -45,6 +46,8 @@ public sealed record LaunchOptions
 
     /// <summary><c>--open settings|levels|shop</c>: the menu page opened over the game once its first level shows.</summary>
     public MenuType? Open { get; init; }
+    /// <summary><c>--show-ad KIND</c>: bring a simulated interstitial or rewarded video up over the level once it is shown.</summary>
+    public AdShowType? ShowAd { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -78,6 +81,8 @@ public sealed record LaunchOptions
             (o, v) => TrySize(v, out var size) ? o with { Size = size } : null),
         new("--open", "PAGE", "open the menu page settings, levels or shop over the game once the first level shows",
             "settings, levels or shop", (o, v) => Pages.TryGetValue(v, out var page) ? o with { Open = page } : null),
+        new("--show-ad", "KIND", "show a simulated advertisement over the level: interstitial or rewarded",
+            "interstitial or rewarded", (o, v) => TryAdKind(v, out var kind) ? o with { ShowAd = kind } : null),
         new("--help", null, "print this usage", "", (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -124,9 +129,9 @@ public sealed record LaunchOptions
         other is not null && ScreenshotPath == other.ScreenshotPath && AfterFrames == other.AfterFrames
         && Frames == other.Frames && Level == other.Level && Taps.SequenceEqual(other.Taps)
         && AutoplayLevels == other.AutoplayLevels && WinScreenshotPath == other.WinScreenshotPath
-        && Size == other.Size && Open == other.Open && ShowHelp == other.ShowHelp;
+        && Size == other.Size && Open == other.Open && ShowAd == other.ShowAd && ShowHelp == other.ShowHelp;
 
-    public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, ShowHelp);
+    public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, (ShowAd, ShowHelp));
 
     private string? Combined()
     {
@@ -177,6 +182,17 @@ public sealed record LaunchOptions
 
     // Raylib picks the image format from the name: anything but .png would quietly write another kind,
     // and a folder cannot be written at all.
+    private static bool TryAdKind(string text, out AdShowType kind)
+    {
+        kind = text switch
+        {
+            "interstitial" => AdShowType.Interstitial,
+            "rewarded" => AdShowType.Rewarded,
+            _ => AdShowType.None,
+        };
+        return kind != AdShowType.None;
+    }
+
     private static bool TryPng(string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
         && Path.GetFileName(path).Length > ".png".Length

@@ -2,6 +2,7 @@ using Tincture;
 using Tincture.Engine;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
+using Tincture.Engine.Storage;
 using Tincture.Game.Meta.Services;
 
 // Entry point: read the command line, open the window and show the scene.
@@ -23,13 +24,28 @@ if (!DisplayCheck.HasDisplay())
     return 1;
 }
 
+// One game per data folder: a second one would save over the first one's progress.
+using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out var folderProblem);
+if (folderLock == null)
+{
+    Console.Error.WriteLine($"tincture: {folderProblem}");
+    return 1;
+}
+
 // The log goes to the data folder as well as the terminal; plain lines stay one line each.
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
-_ = StartUpWarmUp.Start();
-var window = new RaylibWindow(options.ToWindowOptions());
-window.Run(new GameLoop(), loop => GameLaunch.Build(loop, window, options));
+// Opening the window leaves the CPU mostly waiting on the GL driver; the catalogue is parsed meanwhile.
+_ = Task.Run(ContentService.ParseCatalogue);
+var window = new RaylibWindow(options.ToWindowOptions() with
+{
+    FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
+});
+using (QuitSignals.Register(window.RequestClose))
+{
+    window.Run(new GameLoop(), loop => GameLaunch.Build(loop, window, options));
+}
 Log.Info($"Frames: {window.Stats}");
 if (options.AutoplayLevels != null && !GameLaunch.AutoplayEnded)
 {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tincture.Engine.Tests;
 
 namespace Tincture.Tests;
@@ -10,18 +11,9 @@ internal static class ExeRunner
 
     public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tincture.dll"));
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         // Keep the player's real data folder out of it: a folder of its own, gone afterwards, unless the test brings one.
         using var data = new TempFolder();
-        start.Environment["TINCTURE_DATA_DIR"] = data.Path;
+        var start = StartInfo(arguments, data.Path);
         environment?.Invoke(start.Environment);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The exe did not start.");
@@ -35,5 +27,93 @@ internal static class ExeRunner
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>Starts the exe on <paramref name="dataFolder"/> and leaves it running, for tests that stop it from outside.</summary>
+    public static RunningExe Start(IEnumerable<string> arguments, string dataFolder) => new(StartInfo(arguments, dataFolder));
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string dataFolder)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tincture.dll"));
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment["TINCTURE_DATA_DIR"] = dataFolder;
+        return start;
+    }
+
     private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+}
+
+/// <summary>A running exe whose error output is read line by line as it comes; killed on dispose if still running.</summary>
+internal sealed class RunningExe : IDisposable
+{
+    public const int SIGINT = 2;
+    public const int SIGKILL = 9;
+    public const int SIGTERM = 15;
+
+    private readonly Process process;
+    private readonly List<string> lines = [];
+    private readonly Task reading;
+
+    public RunningExe(ProcessStartInfo start)
+    {
+        process = Process.Start(start) ?? throw new InvalidOperationException("The exe did not start.");
+        _ = process.StandardOutput.ReadToEndAsync();
+        reading = Task.Run(async () =>
+        {
+            while (await process.StandardError.ReadLineAsync() is { } line)
+            {
+                lock (lines) lines.Add(line);
+            }
+        });
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines) return [.. lines];
+        }
+    }
+
+    /// <summary>Waits until a line of the error output matches; the line, or a failure naming what came instead.</summary>
+    public string WaitForLine(Func<string, bool> match, int timeoutSeconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < timeoutSeconds)
+        {
+            if (Lines.FirstOrDefault(match) is { } found) return found;
+            if (process.HasExited && reading.IsCompleted) break;
+            Thread.Sleep(20);
+        }
+        if (Lines.FirstOrDefault(match) is { } late) return late;
+        throw new TimeoutException($"No such line after {clock.Elapsed.TotalSeconds:0} s (exited: {process.HasExited}):\n{string.Join('\n', Lines)}");
+    }
+
+    public void Signal(int signal)
+    {
+        if (Kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill {signal} failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    /// <summary>Waits for the exe to end and for its output to be read; its exit code.</summary>
+    public int WaitForExit(int timeoutSeconds = 60)
+    {
+        if (!process.WaitForExit(timeoutSeconds * 1000)) throw new TimeoutException($"The exe was still running after {timeoutSeconds} s:\n{string.Join('\n', Lines)}");
+        reading.Wait(TimeSpan.FromSeconds(10));
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        process.Dispose();
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }

@@ -77,13 +77,15 @@ public static class AppInfo
 
     /// <summary>
     /// Opens an https address in the system browser. The address goes to the opener as one argument and
-    /// never through a shell; anything but an absolute https URL is refused and logged.
+    /// never through a shell; anything but an absolute https URL (or plain http to this machine, where a
+    /// local publisher serves its pages) is refused and logged.
     /// </summary>
     public static bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
         {
-            Log.Error($"Refused to open \"{url}\": only absolute https addresses are opened.");
+            Log.Error($"Refused to open \"{url}\": only absolute https addresses (or http to this machine) are opened.");
             return false;
         }
         var opener = GameLoop.Current?.Application.UrlOpener;

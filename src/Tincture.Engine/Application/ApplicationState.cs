@@ -34,6 +34,12 @@ public sealed class ApplicationState
     /// <summary>When set, receives the URLs that <see cref="AppInfo.OpenUrl"/> would hand to the browser (tests use it).</summary>
     public Func<Uri, bool>? UrlOpener { get; set; }
 
+    /// <summary>
+    /// Set by a windowed host: asked to resize the window to about this size when the screen turns
+    /// (it may fit it to the display). Without one the simulated screen takes the size at once.
+    /// </summary>
+    public Action<System.Numerics.Vector2>? WindowResizer { get; set; }
+
     /// <summary>Called by the backend when the window's focus changes. Losing focus saves the preferences.</summary>
     public void SetFocus(bool hasFocus)
     {

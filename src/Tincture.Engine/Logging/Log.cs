@@ -10,6 +10,9 @@ namespace Tincture.Engine.Logging;
 /// </summary>
 public static class Log
 {
+    /// <summary>The runs whose logs are kept: this one and the ones before it.</summary>
+    public const int KeptRuns = 5;
+
     private static readonly object writeLock = new();
     private static readonly AsyncLocal<LogCapture?> capture = new();
     private static StreamWriter? file;
@@ -44,13 +47,15 @@ public static class Log
     }
 
     /// <summary>
-    /// Appends the log to a file (by default tincture.log in the data folder). The file is replaced
-    /// at each start so it holds one run.
+    /// Appends the log to a file (by default tincture.log in the data folder). Each start begins a new
+    /// file and keeps the logs of the runs before it as tincture.1.log (the last run) up to
+    /// tincture.4.log, so the log of a run that crashed survives the next start.
     /// </summary>
     public static void OpenFile(string? path = null)
     {
         path ??= System.IO.Path.Combine(Storage.DataFolder.Path, "tincture.log");
         System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        var rotationProblem = RotateRuns(path);
         var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
         {
             AutoFlush = true,
@@ -60,6 +65,29 @@ public static class Log
             file?.Dispose();
             file = writer;
             FilePath = path;
+        }
+        if (rotationProblem != null) Warning(rotationProblem);
+    }
+
+    /// <summary>The log of the run <paramref name="runsAgo"/> runs before the one writing <paramref name="path"/>.</summary>
+    public static string EarlierRunPath(string path, int runsAgo) =>
+        runsAgo == 0 ? path : System.IO.Path.ChangeExtension(path, null) + "." + runsAgo.ToString(CultureInfo.InvariantCulture) + System.IO.Path.GetExtension(path);
+
+    // Losing an old log is no reason not to start: the problem is logged in the new file.
+    private static string? RotateRuns(string path)
+    {
+        try
+        {
+            for (var runsAgo = KeptRuns - 1; runsAgo > 0; runsAgo--)
+            {
+                var older = EarlierRunPath(path, runsAgo - 1);
+                if (File.Exists(older)) File.Move(older, EarlierRunPath(path, runsAgo), overwrite: true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The logs of earlier runs next to {path} could not be kept: {e.Message}";
         }
     }
 

@@ -137,7 +137,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            WriteAtomically(json);
+            AtomicFile.WriteAllText(FilePath, json);
             lock (gate)
             {
                 savedChangeCount = Math.Max(savedChangeCount, version);
@@ -196,6 +196,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        RemoveCutOffSave();
         if (!File.Exists(FilePath))
         {
             return;
@@ -208,6 +209,26 @@ public sealed class PreferenceStore
         {
             entries.Clear();
             MoveUnreadableFileAside(e);
+        }
+    }
+
+    private string TemporaryPath => FilePath + ".tmp";
+
+    // A run that ended while saving leaves its temporary file; the file it was to replace is whole.
+    private void RemoveCutOffSave()
+    {
+        if (!File.Exists(TemporaryPath))
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(TemporaryPath);
+            Log.Warning($"A save that was cut off, \"{TemporaryPath}\", was removed; the last complete save is kept.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"A save that was cut off, \"{TemporaryPath}\", could not be removed: {e.Message}");
         }
     }
 
@@ -280,19 +301,6 @@ public sealed class PreferenceStore
             writer.WriteEndObject();
         }
         return text.ToString();
-    }
-
-    private void WriteAtomically(string json)
-    {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-        var temporary = FilePath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = Encoding.UTF8.GetBytes(json);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, FilePath, overwrite: true);
     }
 
     /// <summary>A string entry (Text set) or an integer entry (Text null).</summary>

@@ -46,10 +46,13 @@ public sealed class AppInfoTests : IDisposable
     [Theory]
     [InlineData("https://example.org/privacy-policy.html", true)]
     [InlineData("http://example.org/privacy-policy.html", false)]
+    // A local publisher serves its pages over plain http on this machine only.
+    [InlineData("http://127.0.0.1:5080/privacy-policy.html", true)]
+    [InlineData("http://192.168.1.4:5080/privacy-policy.html", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("https://example.org/a b; rm -rf ~", true)]
     [InlineData("not a url", false)]
-    public void Only_absolute_https_addresses_are_opened_and_they_go_as_one_argument(string url, bool opened)
+    public void Only_absolute_https_addresses_or_http_to_this_machine_are_opened_and_they_go_as_one_argument(string url, bool opened)
     {
         Assert.Equal(opened, AppInfo.OpenUrl(url));
 

@@ -53,6 +53,35 @@ public sealed class LogTests
         Assert.Contains("ERROR from unrelated code", written);
     }
 
+    [Fact]
+    public void Each_start_keeps_the_logs_of_the_four_runs_before_it()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("tincture.log");
+        try
+        {
+            for (var run = 1; run <= 7; run++)
+            {
+                Log.OpenFile(file);
+                Log.Info($"run {run} of the rotation test");
+            }
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+
+        // The newest run writes tincture.log; tincture.1.log is the run before, down to tincture.4.log.
+        string[] kept = ["tincture.log", "tincture.1.log", "tincture.2.log", "tincture.3.log", "tincture.4.log"];
+        Assert.Equal(kept.Order(), Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        for (var runsAgo = 0; runsAgo < Log.KeptRuns; runsAgo++)
+        {
+            var text = File.ReadAllText(Log.EarlierRunPath(file, runsAgo));
+            Assert.Contains($"run {7 - runsAgo} of the rotation test", text);
+            Assert.DoesNotContain($"run {6 - runsAgo} of the rotation test", text);
+        }
+    }
+
     private static void RunOnThread(Action action, bool flowContext)
     {
         var thread = new Thread(() => action());

@@ -45,11 +45,29 @@ public sealed class PreferenceStoreTests : IDisposable
 
         var afterCrash = new PreferenceStore(PrefsFile);
         Assert.Equal("saved", afterCrash.GetString("user"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
         afterCrash.SetString("user", "next");
         afterCrash.Save();
 
         Assert.Equal("next", new PreferenceStore(PrefsFile).GetString("user"));
         Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_keeps_the_entries_and_leaves_no_temporary_file()
+    {
+        // A folder where the file should be: the temporary file is written, the rename over it fails.
+        Directory.CreateDirectory(PrefsFile);
+        using var host = new HeadlessHost();
+        var store = new PreferenceStore(PrefsFile);
+        store.SetString("user", "won");
+
+        store.Save();
+
+        Assert.Equal("won", store.GetString("user"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(["preferences.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        Assert.Contains(host.LogEntries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(PrefsFile));
     }
 
     [Theory]

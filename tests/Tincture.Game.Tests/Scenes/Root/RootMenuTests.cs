@@ -21,9 +21,9 @@ public class RootMenuTests
         world.Host.RunFrames(10);
 
         world.Click(MenuButton(world, MenuType.Settings));
-        var stopped = world.Core.levelDuration;
+        var stopped = world.Core.Showing!.Duration;
         world.Host.RunFrames(60);
-        Assert.Equal(stopped, world.Core.levelDuration);
+        Assert.Equal(stopped, world.Core.Showing!.Duration);
         Assert.False(world.Core.SceneObject.ActiveSelf);
         Assert.True(world.Scene.Menu.Settings.SceneObject.ActiveSelf);
 
@@ -31,11 +31,11 @@ public class RootMenuTests
         var hud = world.Scene.Game.Hud.GetComponent<AlphaGroup>()!;
         world.RunUntil(() => hud.Alpha > 0f, "the display fading in");
         Assert.False(world.Core.SceneObject.ActiveSelf);
-        Assert.Equal(stopped, world.Core.levelDuration);
+        Assert.Equal(stopped, world.Core.Showing!.Duration);
         world.Host.RunFrames(1);
         Assert.True(world.Core.SceneObject.ActiveSelf);
         world.Host.RunFrames(1);
-        Assert.True(world.Core.levelDuration > stopped);
+        Assert.True(world.Core.Showing!.Duration > stopped);
     }
 
     [Fact]

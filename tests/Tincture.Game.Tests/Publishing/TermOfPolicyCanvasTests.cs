@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tincture.Engine.Resources;
+using Tincture.Engine.Scene;
+using Tincture.Engine.Testing;
+using Tincture.Engine.UI;
+using Tincture.Game.Publishing.Localization;
+using Tincture.Game.Publishing.Regulation;
+using Tincture.Game.Publishing.Web;
+using Tincture.Game.Scenes.Game;
+using Tincture.Game.Tests.Support;
+
+namespace Tincture.Game.Tests.Publishing;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class TermOfPolicyCanvasTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly PublishingSettings previousSettings = PublishingSettings.Current;
+
+    public TermOfPolicyCanvasTests()
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        PublishingSettings.Current = new PublishingSettings(new Uri("http://127.0.0.1:5080"));
+        LocalizationService.Instance = Shipped("german");
+    }
+
+    public void Dispose()
+    {
+        LocalizationService.Instance = null!;
+        PublishingSettings.Current = previousSettings;
+        host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_screen_shows_one_panel_and_ends_only_when_accept_is_pressed(bool isGdpr)
+    {
+        var canvas = TermOfPolicyCanvas.Load();
+        Assert.False(canvas.SceneObject.ActiveSelf);
+
+        var shown = isGdpr ? canvas.ShowGdpr() : canvas.ShowCcpa();
+        host.RunFrames(5);
+        // A tap beside the button is caught by the backdrop and changes nothing.
+        host.Click(new Vector2(10, 10));
+        host.RunFrames(5);
+
+        Assert.False(shown.IsCompleted);
+        Assert.True(canvas.SceneObject.ActiveSelf && canvas.background.ActiveSelf && canvas.contentContainer.ActiveSelf);
+        Assert.Equal((isGdpr, !isGdpr), (canvas.gdpr.ActiveSelf, canvas.ccpa.ActiveSelf));
+        Assert.Equal("Akzeptieren", canvas.acceptButton.SceneObject.GetComponentInChildren<Text>()!.Value);
+        var body = (isGdpr ? canvas.gdpr : canvas.ccpa).GetComponentInChildren<Text>()!.Value;
+        Assert.Equal(LocalizationService.Instance.Translate(isGdpr ? "consent_gdpr_text" : "consent_ccpa_text"), body);
+
+        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.RunUntilDone(shown);
+
+        Assert.True(shown.IsCompletedSuccessfully);
+        Assert.False(canvas.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_showing_waits_for_its_own_accept()
+    {
+        var canvas = TermOfPolicyCanvas.Load();
+        var first = canvas.ShowGdpr();
+        host.RunFrames(2);
+        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.RunUntilDone(first);
+
+        var second = canvas.ShowCcpa();
+        host.RunFrames(10);
+
+        Assert.False(second.IsCompleted);
+        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.RunUntilDone(second);
+        Assert.True(second.IsCompletedSuccessfully);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1080, 1920)]
+    [InlineData(960, 540, 540, 960)]
+    [InlineData(540, 960, 540, 960)]
+    public void A_landscape_window_turns_to_portrait_while_the_screen_is_up_and_back_after(int width, int height, int shownWidth, int shownHeight)
+    {
+        host.SetScreenSize(width, height);
+        var canvas = TermOfPolicyCanvas.Load();
+
+        var shown = canvas.ShowGdpr();
+        host.RunFrames(2);
+        var whileShown = host.ScreenSize;
+        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.RunUntilDone(shown);
+
+        Assert.Equal(new Vector2(shownWidth, shownHeight), whileShown);
+        Assert.Equal(new Vector2(width, height), host.ScreenSize);
+    }
+
+    [Fact]
+    public void The_links_open_the_publishers_pages_and_are_left_out_without_a_publisher()
+    {
+        var canvas = TermOfPolicyCanvas.Load();
+        var shown = canvas.ShowGdpr();
+        host.RunFrames(2);
+
+        host.Click(ScreenPoints.Of(canvas.termsButton!.RectTransform()));
+        host.Click(ScreenPoints.Of(canvas.privacyButton!.RectTransform()));
+        host.RunFrames(2);
+
+        Assert.Equal(["http://127.0.0.1:5080/terms-of-use.html", "http://127.0.0.1:5080/privacy-policy.html"], host.OpenedUrls.Select(url => url.ToString()));
+        Assert.False(shown.IsCompleted);
+
+        PublishingSettings.Current = new PublishingSettings(null);
+        var offline = TermOfPolicyCanvas.Load();
+        Assert.Null(offline.termsButton);
+        Assert.Null(offline.privacyButton);
+    }
+
+    [Theory]
+    [InlineData("english")]
+    [InlineData("german")]
+    [InlineData("french")]
+    [InlineData("spanish")]
+    [InlineData("italian")]
+    [InlineData("portuguese")]
+    [InlineData("russian")]
+    public void Every_language_fits_its_panels(string language)
+    {
+        LocalizationService.Instance = Shipped(language);
+        foreach (var isGdpr in new[] { true, false })
+        {
+            var canvas = TermOfPolicyCanvas.Load();
+            _ = isGdpr ? canvas.ShowGdpr() : canvas.ShowCcpa();
+            host.RunFrames(1);
+
+            Assert.All(canvas.fittedTexts.Where(text => text.SceneObject.ActiveInHierarchy), text =>
+            {
+                var room = text.RectTransform.Rect.Size;
+                Assert.True(text.PreferredSize.X <= room.X && text.PreferredSize.Y <= room.Y,
+                    $"{language} \"{text.Value[..Math.Min(20, text.Value.Length)]}\" needs {text.PreferredSize} in {room} at size {text.FontSize}");
+            });
+            SceneObject.DestroyImmediate(canvas.SceneObject);
+        }
+    }
+
+    private static LocalizationService Shipped(string language) =>
+        new(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")).LoadAllTexts(LocalizationService.LocalesFolder), () => language);
+}
+
+internal static class ComponentRects
+{
+    public static RectTransform RectTransform(this Component component) => component.SceneObject.GetComponent<RectTransform>()!;
+}
