@@ -9,8 +9,6 @@ namespace Tincture.Game.Tests.Publishing.Ads;
 [Collection(GlobalStateCollection.Name)]
 public class ConfigDownloadTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     [Fact]
     public async Task The_device_fields_go_as_a_form_in_their_order_and_the_answer_reaches_the_plug_in_unread()
     {
@@ -73,9 +71,7 @@ public class ConfigDownloadTests
         PublishingSettings.Current = new PublishingSettings(publisher, timeout);
         var service = new BriskService(world.Analytics, AdShowType.Interstitial | AdShowType.Rewarded);
         world.Run(service.InitForConsent(false, false));
-        var enabling = service.EnableAds(false, false);
-        Assert.True(world.Host.WaitFor(() => enabling.IsCompleted, Patience));
-        enabling.GetAwaiter().GetResult();
+        world.RunWithWorkers(service.EnableAds(false, false));
         service.Dispose();
         return Assert.Single(world.Fake!.Calls, call => call.StartsWith("BriskInitializeConfig(") && !call.EndsWith("(absent, absent)"));
     }
