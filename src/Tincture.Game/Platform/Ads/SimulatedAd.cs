@@ -11,14 +11,14 @@ namespace Tincture.Game.Platform.Ads;
 /// A simulated full-screen advertisement. It runs in a loop of its own that takes the window over from
 /// the game: a card that says what it is, a countdown, and a close button. An interstitial may be
 /// closed once its countdown has run out; a rewarded video may be closed at any time, but earns its
-/// reward only when watched to the end.
+/// reward only when watched to the end. The close button and the back key close it.
 /// </summary>
 public sealed class SimulatedAd : Component, IPointerRouter
 {
     public const string Label = "Advertisement (simulated)";
 
     private const int SortingOrder = 1000;
-    private static readonly Color BackdropColor = new(0.02f, 0.02f, 0.07f, 0.7f);
+    private static readonly Color BackdropColor = new(0.02f, 0.02f, 0.07f, 0.55f);
     private static readonly Color HeaderColor = Color.FromHex("#FFD54A");
     private static readonly Color ArtColor = Color.FromHex("#7B4BD6");
 
@@ -108,8 +108,14 @@ public sealed class SimulatedAd : Component, IPointerRouter
         {
             return;
         }
-        elapsed += GameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
+        var loop = GameLoop.Current;
+        elapsed += loop?.Time.UnscaledDeltaTime ?? 0f;
         Refresh();
+        // The back key closes it too, when it may be closed, as it does a phone's.
+        if (loop is not null && loop.Keyboard.GetKeyUp(KeyCode.Escape))
+        {
+            Close();
+        }
     }
 
     private bool IsOverClose(Vector2 screenPosition)

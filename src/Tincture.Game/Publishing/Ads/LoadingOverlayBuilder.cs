@@ -16,7 +16,7 @@ internal static class LoadingOverlayBuilder
 {
     private const int SortingOrder = 900;
     private const float FadeSeconds = 0.25f;
-    private static readonly Color BackdropColor = new(0.03f, 0.02f, 0.08f, 0.6f);
+    private static readonly Color BackdropColor = new(0.03f, 0.02f, 0.08f, 0.5f);
 
     public static LoadingOverlay Build()
     {

@@ -1,12 +1,13 @@
 using Tincture.Engine.Scene;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Menu;
 
 namespace Tincture.Game.Scenes.Root;
 
 /// <summary>
-/// Builds the game's one scene: the level with its heads-up display, the win screen, the tutorial
-/// and the unreadable-record screen, tied together by the root component. The root starts the game
+/// Builds the game's one scene: the level with its heads-up display, the win screen, the tutorial,
+/// the menu pages and the unreadable-record screen, tied together by the root component. The root starts the game
 /// in its first frame.
 /// </summary>
 public static class RootSceneBuilder
@@ -14,11 +15,14 @@ public static class RootSceneBuilder
     public static RootScene Build(SceneObject? parent = null)
     {
         var sceneObject = new SceneObject("Root", parent);
+        // The level's object is switched off behind the win screen, and with it everything under it;
+        // the screens over the level still need their clicks routed, so the event system sits here.
+        new SceneObject("EventSystem", sceneObject).AddComponent<EventSystem>();
         var game = GameSceneBuilder.Build(sceneObject);
-        KeepEventSystemAwake(game, sceneObject);
         KeepSceneryAwake(game, sceneObject);
         var win = WinLayoutBuilder.Build(sceneObject);
         var tutorial = TutorialBuilder.Build(sceneObject, game);
+        var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
 
         var root = sceneObject.AddComponent<RootBehaviour>();
@@ -27,13 +31,10 @@ public static class RootSceneBuilder
         root.winLayout = win;
         root.tutorialBehaviour = tutorial;
         root.unreadableRecordLayout = unreadable;
-        return new RootScene(sceneObject, root, game, win, tutorial, unreadable);
+        root.menuLayout = menu.Menu;
+        root.levelsLayout = menu.Levels;
+        return new RootScene(sceneObject, root, game, win, tutorial, unreadable, menu);
     }
-
-    // The level's object is switched off behind the win screen, and with it everything under it;
-    // the screens over the level still need their clicks routed.
-    private static void KeepEventSystemAwake(GameScene game, SceneObject root) =>
-        game.Root.GetComponentInChildren<EventSystem>()!.SceneObject.SetParent(root, worldPositionStays: false);
 
     // The camera and the worn background are scenery, not level: the win screen veils them instead
     // of leaving a blank window where the level was.

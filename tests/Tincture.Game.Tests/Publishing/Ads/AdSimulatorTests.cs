@@ -1,4 +1,5 @@
 using R3;
+using Tincture.Engine.Input;
 using Tincture.Game.Platform.Ads;
 using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Publishing.Ads.Bridge;
@@ -109,10 +110,13 @@ public class AdSimulatorTests
         var ad = RunUntilShowing(world);
         Assert.False(ad.CloseButton.SceneObject.ActiveSelf);
         Click(world, ad);
+        world.Host.PressKey(KeyCode.Escape);
+        world.Host.RunFrames(1);
         Assert.Same(ad, world.Simulator!.Showing);
         world.Host.RunFrames((int)(ad.Seconds * FramesPerSecond) + 1);
         Assert.True(ad.CloseButton.SceneObject.ActiveSelf);
-        Click(world, ad);
+        world.Host.PressKey(KeyCode.Escape);
+        world.Host.RunFrames(1);
         world.Run(attempt, maxFrames: 10);
 
         Assert.Null(world.Simulator.Showing);

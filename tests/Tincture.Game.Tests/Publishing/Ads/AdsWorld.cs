@@ -4,6 +4,7 @@ using Tincture.Engine.Testing;
 using Tincture.Game.Platform.Ads;
 using Tincture.Game.Platform.Native;
 using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Analytics;
 using Tincture.Game.Publishing.Web;
 using Tincture.Game.Publishing.Ads.Bridge;
 using Tincture.Game.Publishing.Services;
@@ -54,17 +55,12 @@ public sealed class AdsWorld : IDisposable
     public IEnumerable<string> LogLines => Host.LogEntries.Select(entry => entry.Message);
 
     /// <summary>An ad service for the game's mask, started as the publishing start-up starts it.</summary>
-    public BriskService StartService(AdShowType mask = AdShowType.Interstitial | AdShowType.Rewarded)
+    public BriskService StartService(AdShowType mask = AdShowType.Interstitial | AdShowType.Rewarded, IAnalyticsExtended? analytics = null)
     {
-        var service = new BriskService(Analytics, mask);
+        var service = new BriskService(analytics ?? Analytics, mask);
         Run(service.InitForConsent(ccpaApplied: false, limitTracking: false));
-        var enabling = service.EnableAds(limitTracking: false, ccpaApplies: false);
         // The configuration download fails on a worker thread: no publisher is set.
-        if (!Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(20)))
-        {
-            throw new TimeoutException("The ads were still being enabled after 20 s.");
-        }
-        enabling.GetAwaiter().GetResult();
+        RunWithWorkers(service.EnableAds(limitTracking: false, ccpaApplies: false));
         return service;
     }
 
@@ -78,6 +74,16 @@ public sealed class AdsWorld : IDisposable
     public void Run(Task task, int maxFrames = 3000)
     {
         Host.RunUntilDone(task, maxFrames);
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Runs frames, with real time between them, until a task that waits on a worker thread is over.</summary>
+    public void RunWithWorkers(Task task)
+    {
+        if (!Host.WaitFor(() => task.IsCompleted, TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException("The task was still running after 30 s.");
+        }
         task.GetAwaiter().GetResult();
     }
 

@@ -23,7 +23,7 @@ public class BridgeTests
         fake.Calls.Add("-- SdkInitialized received");
         _ = service.ShouldShowConsentDialog;
         service.GrantConsent();
-        world.Run(service.EnableAds(limitTracking: true, ccpaApplies: false));
+        world.RunWithWorkers(service.EnableAds(limitTracking: true, ccpaApplies: false));
         service.Dispose();
 
         Assert.Equal(
@@ -61,6 +61,20 @@ public class BridgeTests
         Assert.Equal(2, BriskAndroid.InterstitialReadyState());
         Assert.Equal(2, BriskAndroid.RewardedReadyState());
         Assert.Empty(world.Fake!.Calls);
+    }
+
+    [Fact]
+    public void A_device_query_from_a_worker_thread_leaves_the_manager_to_the_main_thread()
+    {
+        using var world = AdsWorld.WithFake();
+
+        var version = Task.Run(BriskAndroid.GetNativeVersion).GetAwaiter().GetResult();
+        Assert.Null(BriskManager.Instance);
+        world.Host.RunFrames(1);
+
+        Assert.Equal("9.9.9", version);
+        Assert.Same(world.Host.World, BriskManager.Instance!.SceneObject.World);
+        Assert.Equal(BriskManager.ObjectName, BriskManager.Instance.Name);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class CoreBehaviourTests
         world.Show(GameSceneWorld.Level(flasks));
 
         Assert.Equal((int)flasks, world.Views.Count);
-        var byColour = world.Core.fillers.GroupBy(view => view.Filler.Type).ToList();
+        var byColour = world.Core.Fillers.GroupBy(view => view.Filler.Type).ToList();
         Assert.Equal(colours, byColour.Count);
         Assert.All(byColour, group => Assert.Equal(CoreBehaviour.CONTAINER_CAPACITY, group.Count()));
         Assert.All(byColour, group => Assert.Single(group.Select(view => view.spriteRenderer.Sprite).Distinct()));
@@ -45,11 +45,11 @@ public sealed class CoreBehaviourTests
         world.Core.AddContainer(Unit.Default);
         world.Host.RunFrames(5);
         Assert.Equal(6, world.Views.Count);
-        Assert.Equal(4, world.Core.undoCount.Value);
+        Assert.Equal(4, world.Core.Showing!.UndoCount.Value);
 
         var reported = new List<(float Time, int Views)>();
         using var restarts = world.Core.ObserveRestart.Subscribe(time => reported.Add((time, world.Views.Count)));
-        var playedTime = world.Core.levelDuration;
+        var playedTime = world.Core.Showing!.Duration;
         world.Click(world.Hud.restartButton);
         world.Host.RunFrames(2);
 
@@ -59,9 +59,9 @@ public sealed class CoreBehaviourTests
         Assert.Equal(6, world.Views.Count);
         Assert.Empty(world.Views[5].Container.Fillers);
         Assert.Equal(arrangement, PuzzlePlans.Pattern(world.Puzzle)[..5]);
-        Assert.Equal(5, world.Core.undoCount.Value);
+        Assert.Equal(5, world.Core.Showing!.UndoCount.Value);
         Assert.Equal("5", world.Hud.countUndoText.Value);
-        Assert.True(world.Core.levelDuration < 0.1f);
+        Assert.True(world.Core.Showing!.Duration < 0.1f);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class CoreBehaviourTests
         var count = home.Container.Fillers.Count;
         GameSceneWorld.AssertNear(home.GetFillerPosition(lifted, count - 2), lifted.SceneObject.Position);
         GameSceneWorld.AssertNear(home.GetFillerPosition(moved, count - 1), moved.SceneObject.Position);
-        Assert.Empty(world.Core.containerCommands);
+        Assert.Equal(0, world.Core.Showing!.Locks.Count);
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public sealed class CoreBehaviourTests
         Assert.Same(target.spriteRenderer.SceneObject, last.SceneObject.Parent);
         Assert.True(target.completeParticle.IsPlaying);
         Assert.Same(result, Assert.Single(complete));
-        Assert.Null(world.Core.puzzleSystem);
+        Assert.Null(world.Core.Puzzle);
     }
 
     [Fact]
@@ -308,12 +308,64 @@ public sealed class CoreBehaviourTests
         PrefsStorage.User = Json.AsJson(new ReadOnlyUser(user.CompleteLevels, user.CurrentLevel, "Gems", "Neon", "Ocean", 0, 0, 0, user.CurrentContent));
         world.Host.RunUntilDone(Db.Instance.SyncUser());
 
-        var byColour = world.Core.fillers.GroupBy(view => view.Filler.Type).ToList();
-        Assert.All(world.Core.fillers, view => Assert.Contains("/Fillers/Gems/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));
+        var byColour = world.Core.Fillers.GroupBy(view => view.Filler.Type).ToList();
+        Assert.All(world.Core.Fillers, view => Assert.Contains("/Fillers/Gems/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));
         Assert.All(byColour, group => Assert.Single(group.Select(view => view.spriteRenderer.Sprite).Distinct()));
         Assert.Equal(byColour.Count, byColour.Select(group => group.First().spriteRenderer.Sprite).Distinct().Count());
         Assert.All(world.Views, view => Assert.Contains("/Containers/Neon/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));
         Assert.Contains("/Backgrounds/Ocean/", Normalise(world.Core.background.Sprite!.TexturePath));
+    }
+
+    [Fact]
+    public void Once_the_winning_pour_is_made_undo_and_restart_do_nothing_and_the_win_counts_the_board_shown()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(4);
+        world.Show(level);
+        var solution = PuzzlePlans.Solve(world.Puzzle);
+        var complete = new List<CompleteWrapper>();
+        var restarts = new List<float>();
+        using var a = world.Core.Complete.Subscribe(complete.Add);
+        using var b = world.Core.ObserveRestart.Subscribe(restarts.Add);
+        foreach (var move in solution.SkipLast(1))
+        {
+            world.Play(move);
+        }
+        var puzzle = world.Puzzle;
+
+        world.Tap(solution[^1].From);
+        world.Host.RunFrames(20);
+        world.Tap(solution[^1].To);
+        world.Click(world.Hud.undoButton);
+        world.Click(world.Hud.restartButton);
+
+        Assert.True(world.Host.RunUntil(() => complete.Count > 0, 120));
+        Assert.Equal(solution.Count, Assert.Single(complete).MovesCount);
+        Assert.Empty(restarts);
+        Assert.All(world.Views.Select(view => view.Container).Where(container => container.Fillers.Count > 0),
+            container => Assert.True(PuzzleSystem.IsContainerComplete(container)));
+        Assert.Same(puzzle.Containers[0], world.Views[0].Container);
+    }
+
+    [Fact]
+    public void A_record_published_mid_level_keeps_each_colour_on_the_sprite_it_was_built_with()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(7));
+        var before = world.Core.Fillers.ToDictionary(view => view.Filler, view => view.spriteRenderer.Sprite);
+        // Pouring the first flask's top into an empty flask changes which colour a walk of the flasks
+        // meets first; a record that only adds coins must not deal the sprites out again in that order.
+        var containers = world.Puzzle.Containers;
+        var first = Enumerable.Range(0, containers.Count).First(i => containers[i].Fillers.Count > 1
+            && containers[i].Fillers.First().Type != containers[i].Fillers.Skip(1).First().Type);
+        Assert.True(Enumerable.Range(0, first).All(i => containers[i].Fillers.Count == 0), "a flask with fillers before it");
+        world.Play((first, Enumerable.Range(0, containers.Count).Last(i => containers[i].Fillers.Count == 0)));
+
+        var user = Db.Instance.User.Value!;
+        PrefsStorage.User = Json.AsJson(user.With(coins: user.Coins + 50));
+        world.Host.RunUntilDone(Db.Instance.SyncUser());
+
+        Assert.All(world.Core.Fillers, view => Assert.Same(before[view.Filler], view.spriteRenderer.Sprite));
     }
 
     private static string Normalise(string path) => path.Replace('\\', '/');

@@ -170,15 +170,21 @@ public static class BriskAndroid
     }
 
     // The manager comes with the bridge's first use; a scene that lost it (or a new one) gets it again.
+    // The device queries may come from a worker thread: the scene is touched on the main thread only.
     private static void EnsureManager()
     {
-        var world = GameLoop.Current?.World;
-        if (world is null)
+        var loop = GameLoop.Current;
+        if (loop is null)
         {
             return;
         }
+        if (!loop.Context.IsMainThread)
+        {
+            loop.Context.Post(_ => EnsureManager(), null);
+            return;
+        }
         var manager = BriskManager.Instance;
-        if (manager is not { IsDestroyed: false } || manager.SceneObject.World != world)
+        if (manager is not { IsDestroyed: false } || manager.SceneObject.World != loop.World)
         {
             BriskBase.InitManager();
         }
