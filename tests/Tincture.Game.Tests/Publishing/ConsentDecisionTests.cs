@@ -2,6 +2,7 @@ using Tincture.Engine.Application;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Storage;
 using Tincture.Game.Platform.Ads;
+using Tincture.Game.Publishing.Analytics;
 using Tincture.Game.Publishing.Localization;
 using Tincture.Game.Publishing.Regulation;
 using Tincture.Game.Publishing.Services;
@@ -193,6 +194,31 @@ public sealed class ConsentDecisionTests : IDisposable
         Assert.Null(Services.Instance.BriskService!.Network);
     }
 
+    [Fact]
+    public void The_whole_start_up_posts_the_consent_events_to_the_publisher_in_order()
+    {
+        Publisher(RegulationAnswer.Gdpr, 5);
+        var services = Services.Instance;
+        Tincture.Game.Publishing.Analytics.Utils.Clock = new FixedClock(Now);
+        var raised = 0;
+        services.OnInitializationComplete += () => raised++;
+
+        started = services.InitializeAsync(new AnalyticsBuilder().Add<DranelAnalyticsService>(), 6);
+        Assert.True(ads.Host.WaitFor(() => services.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>() is not null, TimeSpan.FromSeconds(20)));
+        Accept();
+        Assert.True(ads.Host.WaitFor(() => Posted().Contains("start"), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
+
+        Assert.Equal(1, raised);
+        Assert.True(services.IsInitialized);
+        Assert.IsType<AnalyticsServicesContainer>(services.AnalyticsService);
+        var names = Posted();
+        Assert.True(names.IndexOf("show_consent") < names.IndexOf("consent"), string.Join(", ", names));
+        var consent = server!.Store.All().First(stored => stored["event"] == "consent");
+        Assert.Equal(("api", "gdpr", "5"), (consent["regulation_source"], consent["regulation_type"], consent["regulation_version"]));
+    }
+
+    private List<string?> Posted() => server!.Store.All().Where(stored => stored.Path == "/event").Select(stored => stored["event"]).ToList();
+
     private static bool IsConsentCall(string call) =>
         call.StartsWith("ShowConsentEvent") || call.StartsWith("SetRegulationData") || call is "SetEnable()" or "ConsentEvent()";
 
@@ -213,7 +239,7 @@ public sealed class ConsentDecisionTests : IDisposable
     private RegulationType? StartUntilAsked(TimeSpan? bound = null, int adMask = 6)
     {
         var services = Services.Instance;
-        services.Clock = new FixedClock(Now);
+        Tincture.Game.Publishing.Analytics.Utils.Clock = new FixedClock(Now);
         started = services.StartAsync(new RegulationService(), Analytics, adMask);
         TermOfPolicyCanvas? Canvas() => services.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>();
         Assert.True(ads.Host.WaitFor(() => started.IsCompleted || Canvas() is not null, bound ?? TimeSpan.FromSeconds(20)), "the start-up neither asked nor ended");

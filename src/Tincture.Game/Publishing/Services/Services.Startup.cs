@@ -1,5 +1,6 @@
 using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
+using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Publishing.Ads.Bridge;
@@ -17,8 +18,26 @@ public sealed partial class Services
     /// <summary>How long the consent decision waits for the regulation answer.</summary>
     public const int RegulationWaitMilliseconds = 5000;
 
-    /// <summary>The clock whose whole seconds version a consent the game itself asks for; tests set their own.</summary>
-    internal TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The analytics filter resource.</summary>
+    public const string AnalyticsFilterResource = "analytic_events_filter";
+
+    /// <summary>
+    /// Builds and starts the publishing layer: the regulation service, the analytics container of
+    /// <paramref name="analyticsBuilder"/> and the ad service for <paramref name="adMask"/> (6: interstitial
+    /// and rewarded), runs the consent decision, which may wait for the player, then switches analytics and
+    /// ads on. Ends after <see cref="OnInitializationComplete"/> was raised; a failure ends it as failed.
+    /// </summary>
+    public async Task InitializeAsync(AnalyticsBuilder analyticsBuilder, int adMask)
+    {
+        Log.StackTraceForPlainMessages = false;
+        var filter = ResourceStore.Current.RequireText(AnalyticsFilterResource);
+        var regulationService = new RegulationService();
+        var analytics = new AnalyticsServicesContainer(filter, analyticsBuilder);
+        await StartAsync(regulationService, analytics, adMask);
+    }
+
+    /// <summary>Starts <see cref="InitializeAsync"/> without waiting for it; a failure goes to the log only.</summary>
+    public void Initialize(AnalyticsBuilder analyticsBuilder, int adMask) => InitializeAsync(analyticsBuilder, adMask).Forget();
 
     /// <summary>
     /// The start-up once the regulation service and analytics exist: the ad service, analytics started,
@@ -77,7 +96,7 @@ public sealed partial class Services
             var completed = regulation.IsRequestCompleted;
             var apiType = regulation.ApiRegulationType;
             var apiVersion = regulation.ApiRegulationVersion;
-            var now = Clock.GetUtcNow().ToUnixTimeSeconds();
+            var now = (long)Utils.CurrentTimeSeconds();
             var chosen = ConsentCases.Choose(adSdkAsks, completed, apiType, apiVersion, regulation.CurrentGdprVersion, regulation.CurrentCcpaVersion);
             Defines.Log($"Consent decision: {chosen} (answered {completed}: {apiType} {apiVersion})");
             switch (chosen)
