@@ -16,7 +16,7 @@ public static class Json
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         ConstructorHandling = ConstructorHandling.AllowNonPublicDefaultConstructor,
         ContractResolver = new KeyedMembersContractResolver(),
-        Converters = { new RoundTripFloatConverter() },
+        Converters = { new RoundTripFloatConverter(), new StrictValueConverter() },
         Formatting = Formatting.None,
     };
 
@@ -38,6 +38,7 @@ public static class Json
 
     private static JToken Parse(string json)
     {
+        RequireStrictSyntax(json);
         // Texts stay texts: an id that looks like a date must not come back reformatted.
         using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
         var token = JToken.ReadFrom(reader);
@@ -47,6 +48,19 @@ public static class Json
         }
 
         return token;
+    }
+
+    // The mapper's own reader also takes comments, single quotes and bare words; only JSON is JSON.
+    private static void RequireStrictSyntax(string json)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(json);
+        }
+        catch (System.Text.Json.JsonException exception)
+        {
+            throw new JsonReaderException($"The text is not valid JSON: {exception.Message}", exception);
+        }
     }
 
     /// <summary>
