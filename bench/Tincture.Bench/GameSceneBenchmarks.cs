@@ -34,7 +34,7 @@ public class GameSceneBenchmarks
     {
         dataFolder = Path.Combine(Path.GetTempPath(), "tincture-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
-        ResourceStore.Current = new ResourceStore(ShippedResources());
+        ResourceStore.Current = new ResourceStore(BenchResources.Shipped());
         PreferenceStore.Current = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"));
         host = new HeadlessHost();
         host.RunUntilDone(Db.Instance.Initialize());
@@ -96,20 +96,5 @@ public class GameSceneBenchmarks
     {
         var screen = scene.Camera.WorldToScreenPoint(world);
         return new Vector2(screen.X, screen.Y);
-    }
-
-    /// <summary>The exe's resources in the source tree, found from wherever the benchmark runs.</summary>
-    private static string ShippedResources()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "src", "Tincture", "Resources");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The game's Resources folder was not found above " + AppContext.BaseDirectory);
     }
 }

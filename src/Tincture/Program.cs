@@ -36,7 +36,8 @@ if (folderLock == null)
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
-_ = StartUpWarmUp.Start();
+// Opening the window leaves the CPU mostly waiting on the GL driver; the catalogue is parsed meanwhile.
+_ = Task.Run(ContentService.ParseCatalogue);
 var window = new RaylibWindow(options.ToWindowOptions());
 using (QuitSignals.Register(window.RequestClose))
 {

@@ -19,6 +19,7 @@ public sealed class ResourceStore
     private static readonly Lazy<ResourceStore> defaultStore = new(() => new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
 
     private readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(string File, Type Type), ParsedText> parsedTexts = new();
     private readonly string rootWithSeparator;
 
     public ResourceStore(string root)
@@ -47,6 +48,34 @@ public sealed class ResourceStore
     /// <summary>Like <see cref="LoadText"/>, for resources the game cannot do without: a missing one is an error naming it.</summary>
     public string RequireText(string path) =>
         LoadText(path) ?? throw new FileNotFoundException($"The text resource \"{path}\" is missing (looked for .json and .txt under \"{Root}\").");
+
+    /// <summary>
+    /// The text resource at <paramref name="path"/> as <paramref name="parse"/> reads it. The text is
+    /// parsed once and the same object is handed to every later call while its file stays as it was,
+    /// so what is parsed must not change afterwards. A missing resource is an error naming it, as
+    /// with <see cref="RequireText"/>; a text that does not parse is not kept. Safe from any thread:
+    /// a call that meets a parse under way on another thread waits for it rather than repeating it.
+    /// </summary>
+    public T RequireParsed<T>(string path, Func<string, T> parse) where T : class
+    {
+        var file = FindText(path);
+        if (file is null)
+        {
+            return parse(RequireText(path));
+        }
+        var info = new FileInfo(file);
+        var fresh = new ParsedText(info.LastWriteTimeUtc, info.Length, new Lazy<object>(() => parse(File.ReadAllText(file))));
+        var entry = parsedTexts.AddOrUpdate((file, typeof(T)), fresh, (_, known) => known.IsFor(info) ? known : fresh);
+        try
+        {
+            return (T)entry.Value.Value;
+        }
+        catch
+        {
+            parsedTexts.TryRemove(new KeyValuePair<(string, Type), ParsedText>((file, typeof(T)), entry));
+            throw;
+        }
+    }
 
     /// <summary>Every .json and .txt file directly in the folder, in file-name order; empty when the folder is missing.</summary>
     public IReadOnlyList<TextAsset> LoadAllTexts(string folder)
@@ -170,5 +199,11 @@ public sealed class ResourceStore
             Log.Error($"The sprite \"{file}\" cannot be loaded: {e.Message}");
             return null;
         }
+    }
+
+    // What a text parsed to, and the file's state when it was read: a file written since is read again.
+    private sealed record ParsedText(DateTime WriteTime, long Length, Lazy<object> Value)
+    {
+        public bool IsFor(FileInfo info) => WriteTime == info.LastWriteTimeUtc && Length == info.Length;
     }
 }

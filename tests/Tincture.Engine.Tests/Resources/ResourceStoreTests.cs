@@ -37,6 +37,34 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_text_is_parsed_once_and_again_only_once_its_file_changed()
+    {
+        var parses = 0;
+        string[] Parse(string text)
+        {
+            parses++;
+            return text == "broken" ? throw new FormatException("broken") : text.Split(',');
+        }
+        var file = root.File("Levels.json");
+        root.Write("Levels.json", "a,b");
+
+        var first = store.RequireParsed("Levels", Parse);
+        Assert.Same(first, store.RequireParsed("Levels", Parse));
+        Assert.Equal(1, parses);
+
+        root.Write("Levels.json", "a,b,c");
+        File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(5));
+        Assert.Equal(["a", "b", "c"], store.RequireParsed("Levels", Parse));
+
+        root.Write("Levels.json", "broken");
+        File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(10));
+        Assert.Throws<FormatException>(() => store.RequireParsed("Levels", Parse));
+        Assert.Throws<FormatException>(() => store.RequireParsed("Levels", Parse));
+        Assert.Equal(4, parses);
+        Assert.Contains("Missing", Assert.Throws<FileNotFoundException>(() => store.RequireParsed("Missing", Parse)).Message);
+    }
+
+    [Fact]
     public void Paths_cannot_leave_the_resources_folder()
     {
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(root.Path)!, "outside-" + Path.GetFileName(root.Path) + ".json"), "secret");

@@ -110,15 +110,19 @@ public class DbTests
     }
 
     [Fact]
-    public async Task Loaders_read_their_resource_again_on_every_call()
+    public async Task Loaders_parse_their_resource_once_and_hand_out_lists_no_caller_can_change()
     {
         using var world = await MetaWorld.StartAsync();
 
         var first = await MetaWorld.ContentService.Levels();
         var second = await MetaWorld.ContentService.Levels();
+        var groups = (await MetaWorld.ContentService.Groups()).Groups;
+        var shop = (await MetaWorld.ContentService.Fillers()).Content;
 
-        Assert.NotSame(first, second);
-        Assert.Equal(Json.AsJson(first), Json.AsJson(second));
+        Assert.Same(first, second);
+        Assert.Throws<NotSupportedException>(() => ((IList<Level>)first.Levels).Add(new Level("extra", 3, 1)));
+        Assert.Throws<NotSupportedException>(() => ((IList<string>)groups[0].Levels).Clear());
+        Assert.Throws<NotSupportedException>(() => ((IList<MetaContent>)shop).RemoveAt(0));
     }
 
     [Fact]

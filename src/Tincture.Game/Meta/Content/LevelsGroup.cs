@@ -8,6 +8,9 @@ public sealed class LevelsGroup
     [JsonProperty]
     private readonly List<string> levels;
 
+    // Shared by every reader of the parsed text, so handed out read-only.
+    private IReadOnlyList<string>? levelsView;
+
     public LevelsGroup(IEnumerable<string>? levels, string id, uint groupScore)
     {
         this.levels = levels?.ToList() ?? [];
@@ -16,7 +19,7 @@ public sealed class LevelsGroup
     }
 
     /// <summary>Level ids in play order.</summary>
-    public IReadOnlyList<string> Levels => levels;
+    public IReadOnlyList<string> Levels => levelsView ??= levels.AsReadOnly();
 
     [JsonProperty("id")]
     public string Id { get; }

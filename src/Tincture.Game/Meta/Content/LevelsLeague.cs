@@ -8,6 +8,9 @@ public sealed class LevelsLeague
     [JsonProperty]
     private readonly List<string> groups;
 
+    // Shared by every reader of the parsed text, so handed out read-only.
+    private IReadOnlyList<string>? groupsView;
+
     public LevelsLeague(IEnumerable<string>? groups, string id)
     {
         this.groups = groups?.ToList() ?? [];
@@ -15,7 +18,7 @@ public sealed class LevelsLeague
     }
 
     /// <summary>Group ids in display order.</summary>
-    public IReadOnlyList<string> Groups => groups;
+    public IReadOnlyList<string> Groups => groupsView ??= groups.AsReadOnly();
 
     [JsonProperty("id")]
     public string Id { get; }

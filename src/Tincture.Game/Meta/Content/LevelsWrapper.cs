@@ -8,6 +8,9 @@ public sealed class LevelsWrapper
     [JsonProperty]
     private readonly List<Level> levels;
 
+    // Shared by every reader of the parsed text, so handed out read-only.
+    private IReadOnlyList<Level>? levelsView;
+
     /// <summary>Keeps the given list itself; a text without the list reads as no levels.</summary>
     public LevelsWrapper(List<Level>? levels)
     {
@@ -15,5 +18,5 @@ public sealed class LevelsWrapper
     }
 
     /// <summary>The catalogue's levels in play order.</summary>
-    public IReadOnlyList<Level> Levels => levels;
+    public IReadOnlyList<Level> Levels => levelsView ??= levels.AsReadOnly();
 }

@@ -8,6 +8,9 @@ public sealed class MetaContentWrapper
     [JsonProperty]
     private readonly List<MetaContent> content;
 
+    // Shared by every reader of the parsed text, so handed out read-only.
+    private IReadOnlyList<MetaContent>? contentView;
+
     /// <summary>Keeps the given list itself; a text without the list reads as an empty shop list.</summary>
     public MetaContentWrapper(List<MetaContent>? content)
     {
@@ -15,5 +18,5 @@ public sealed class MetaContentWrapper
     }
 
     /// <summary>Items in the order of the shop and of sale.</summary>
-    public IReadOnlyList<MetaContent> Content => content;
+    public IReadOnlyList<MetaContent> Content => contentView ??= content.AsReadOnly();
 }

@@ -13,7 +13,8 @@ using Services = Tincture.Game.Publishing.Services.Services;
 
 /// <summary>
 /// Loads the catalogue and changes the player through it: level completions, rewards and purchases.
-/// It keeps nothing between calls; every call reads the texts and the store again.
+/// Each packaged text is parsed once; its records are immutable, so every caller may keep and share
+/// what it is given. The player record is read from the store again on every call.
 /// </summary>
 public sealed class ContentService : IContentService
 {
@@ -22,14 +23,14 @@ public sealed class ContentService : IContentService
     private const float IncrementCoefficient = 0.006f;
     private const float ExtraContainerDiscount = 0.2f;
 
-    public Task<LeaguesWrapper> Leagues() => CompletedTask.From(() => Json.FromJson<LeaguesWrapper>(LoadText("Leagues")));
+    public Task<LeaguesWrapper> Leagues() => CompletedTask.From(() => LoadParsed<LeaguesWrapper>("Leagues"));
 
-    public Task<GroupsWrapper> Groups() => CompletedTask.From(() => Json.FromJson<GroupsWrapper>(LoadText("Groups")));
+    public Task<GroupsWrapper> Groups() => CompletedTask.From(() => LoadParsed<GroupsWrapper>("Groups"));
 
     public Task<LevelsWrapper> Levels() => CompletedTask.From(LoadLevels);
 
     /// <summary>The packaged level list, read at once; for code that runs before the game's loop does.</summary>
-    public static LevelsWrapper LoadLevels() => Json.FromJson<LevelsWrapper>(LoadText("Levels"));
+    public static LevelsWrapper LoadLevels() => LoadParsed<LevelsWrapper>("Levels");
 
     public Task<MetaContentWrapper> Backgrounds() => CompletedTask.From(() => LoadContentByName(ContentType.Backgrounds));
 
@@ -37,14 +38,38 @@ public sealed class ContentService : IContentService
 
     public Task<MetaContentWrapper> Fillers() => CompletedTask.From(() => LoadContentByName(ContentType.Fillers));
 
-    public Task<Settings> Settings() => CompletedTask.From(() => Json.FromJson<Settings>(LoadText("Settings")));
+    public Task<Settings> Settings() => CompletedTask.From(() => LoadParsed<Settings>("Settings"));
+
+    /// <summary>
+    /// Parses every packaged text of the catalogue into the resource store, where the game's own reads
+    /// then find it. The first JSON read of a run pays for the mapper's reflection and JIT, about a
+    /// hundred milliseconds, so the exe runs this on a worker while the window opens. A text that does
+    /// not read is left for the game to report when it reads it.
+    /// </summary>
+    public static void ParseCatalogue()
+    {
+        try
+        {
+            LoadParsed<Settings>("Settings");
+            LoadParsed<LeaguesWrapper>("Leagues");
+            LoadParsed<GroupsWrapper>("Groups");
+            LoadParsed<LevelsWrapper>("Levels");
+            foreach (var type in Enum.GetValues<ContentType>())
+            {
+                LoadParsed<MetaContentWrapper>(type.ToString());
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Debug($"The catalogue was not parsed ahead: {exception.Message}");
+        }
+    }
 
     /// <summary>The raw text of the level list.</summary>
     public string DefaultLevels() => LoadText("Levels");
 
     /// <summary>Loads a shop list from the resource named after its kind.</summary>
-    public MetaContentWrapper LoadContentByName(ContentType type) =>
-        Json.FromJson<MetaContentWrapper>(LoadText(type.ToString()));
+    public MetaContentWrapper LoadContentByName(ContentType type) => LoadParsed<MetaContentWrapper>(type.ToString());
 
     public async Task<ReadOnlyUser> CompleteLevel(string id, CompleteWrapper completeWrapper)
     {
@@ -245,6 +270,8 @@ public sealed class ContentService : IContentService
         Db.Instance.Content.Value?.Settings ?? throw new InvalidOperationException("The catalogue has not been loaded.");
 
     private static string LoadText(string path) => ResourceStore.Current.RequireText(path);
+
+    private static T LoadParsed<T>(string path) where T : class => ResourceStore.Current.RequireParsed(path, Json.FromJson<T>);
 
     /// <summary>Where an item was obtained, for analytics: the level and its position, or "" and 0 in the shop.</summary>
     public sealed class LevelInfo
