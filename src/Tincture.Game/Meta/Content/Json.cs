@@ -65,10 +65,15 @@ public static class Json
 
     /// <summary>
     /// A member given as null reads as a missing one, so it keeps its constructor default; the mapper alone
-    /// would refuse a null for a number.
+    /// would refuse a null for a number. A null inside a list fails the read.
     /// </summary>
     private static void RemoveNullMembers(JToken token)
     {
+        // A null in a list is no entry at all, and no rule says what it would stand for.
+        if (token is JArray list && list.FirstOrDefault(entry => entry.Type == JTokenType.Null) is { } hole)
+        {
+            throw new JsonSerializationException($"A list holds null where an entry belongs. Path '{hole.Path}'.");
+        }
         if (token is JObject record)
         {
             foreach (var member in record.Properties().Where(member => member.Value.Type == JTokenType.Null).ToList())
