@@ -5,7 +5,7 @@ using Tincture.Engine.Testing;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Services;
 using Tincture.Game.Meta.Storage;
-using Tincture.Game.Scenes.Game;
+using Tincture.Game.Meta.Content;
 
 namespace Tincture.Bench;
 

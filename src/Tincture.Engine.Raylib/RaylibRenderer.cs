@@ -8,27 +8,38 @@ namespace Tincture.Engine.Raylib;
 
 /// <summary>
 /// Draws a draw list with Raylib. A material switches its shader on and binds its floats; the shader
-/// stays on while the same material draws, so a run of flasks sharing one material is one batch.
+/// stays on while the same material draws, so a run of flasks sharing one material is one batch. A
+/// sprite whose texture is still being decoded for its first showing is left out of the frame, unless
+/// the frame must be complete (the first one shown, a screenshot), which waits for it.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly ShaderCache shaders;
     private readonly NativeTextCache texts = new();
     private readonly FontBook font;
     private Material? activeMaterial;
     private bool shaderOn;
     private bool scissorOn;
+    private Vector2 windowSize;
+    private bool complete;
 
-    public RaylibRenderer(string shaderFolder, FontBook font)
+    public RaylibRenderer(string shaderFolder, FontBook font, TextureCache textures)
     {
+        this.textures = textures;
         shaders = new ShaderCache(shaderFolder);
         this.font = font;
     }
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Draws the list; without <paramref name="clear"/> it goes over what the frame already shows.
+    /// A <paramref name="complete"/> frame waits for pictures still being decoded for their first showing.
+    /// </summary>
+    public void Draw(DrawList list, Vector2 windowSize, bool complete, bool clear = true)
     {
-        Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
+        this.windowSize = windowSize;
+        this.complete = complete;
+        if (clear) Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -50,6 +61,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         UseMaterial(null);
         EndClip();
         texts.EndFrame();
+        textures.EndFrame();
     }
 
     private void DrawShape(in DrawCommand command)
@@ -61,31 +73,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 font.Draw(texts.Get(command.Text), new Vector2(command.Destination.X, command.Destination.Y), command.FontSize, color);
             return;
         }
-        var texture = command.Sprite != null ? textures.Get(command.Sprite.TexturePath) : null;
         var destination = new Rectangle(command.Destination.X, command.Destination.Y, command.Destination.Width, command.Destination.Height);
-        if (texture is not { } t)
+        if (command.Sprite == null)
         {
             Raylib_cs.Raylib.DrawRectanglePro(destination, command.Origin, command.Rotation, color);
             return;
         }
+        // Not decoded yet, or not loadable (reported): nothing to draw.
+        if (textures.Get(command.Sprite.TexturePath, windowSize, complete) is not { } loaded) return;
         if (command.Kind == DrawKind.Sliced)
         {
-            DrawSliced(t, command, color);
+            DrawSliced(loaded, command, color);
             return;
         }
-        var source = new Rectangle(command.Source.X, command.Source.Y, command.Source.Width, command.Source.Height);
-        Raylib_cs.Raylib.DrawTexturePro(t, source, destination, command.Origin, command.Rotation, color);
+        var scale = loaded.Scale;
+        var source = new Rectangle(command.Source.X * scale.X, command.Source.Y * scale.Y, command.Source.Width * scale.X, command.Source.Height * scale.Y);
+        Raylib_cs.Raylib.DrawTexturePro(loaded.Texture, source, destination, command.Origin, command.Rotation, color);
     }
 
     /// <summary>Nine quads: corners at the border's size times the slice scale, edges and centre stretched.</summary>
-    private static void DrawSliced(Texture2D texture, in DrawCommand command, Raylib_cs.Color color)
+    private static void DrawSliced(TextureCache.Loaded loaded, in DrawCommand command, Raylib_cs.Color color)
     {
+        var texture = loaded.Texture;
+        var scale = loaded.Scale;
         var border = command.Sprite!.Border; // left, bottom, right, top
         var src = command.Source;
-        var sx = src.X;
-        var sy = src.Y;
-        var sw = MathF.Abs(src.Width);
-        var sh = MathF.Abs(src.Height);
+        var sx = src.X * scale.X;
+        var sy = src.Y * scale.Y;
+        var sw = MathF.Abs(src.Width) * scale.X;
+        var sh = MathF.Abs(src.Height) * scale.Y;
         var left = command.Destination.X - command.Origin.X;
         var top = command.Destination.Y - command.Origin.Y;
         var width = command.Destination.Width;
@@ -95,8 +111,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var kx = Math.Min(k, (border.X + border.Z) > 0 ? width / (border.X + border.Z) : k);
         var ky = Math.Min(k, (border.Y + border.W) > 0 ? height / (border.Y + border.W) : k);
 
-        Span<float> srcX = stackalloc float[] { sx, sx + border.X, sx + sw - border.Z, sx + sw };
-        Span<float> srcY = stackalloc float[] { sy, sy + border.W, sy + sh - border.Y, sy + sh };
+        Span<float> srcX = stackalloc float[] { sx, sx + border.X * scale.X, sx + sw - border.Z * scale.X, sx + sw };
+        Span<float> srcY = stackalloc float[] { sy, sy + border.W * scale.Y, sy + sh - border.Y * scale.Y, sy + sh };
         Span<float> dstX = stackalloc float[] { left, left + border.X * kx, left + width - border.Z * kx, left + width };
         Span<float> dstY = stackalloc float[] { top, top + border.W * ky, top + height - border.Y * ky, top + height };
         for (var row = 0; row < 3; row++)

@@ -13,16 +13,22 @@ namespace Tincture.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow
 {
+    private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
+    private readonly DrawListBuilder overlayBuilder = new();
+    private readonly DrawList overlayList = new();
     private string? requestedScreenshot;
     private volatile bool closeRequested;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>The phases up to the first frame shown, logged once it is.</summary>
+    public StartUpTimeline StartUp { get; } = new();
 
     /// <summary>Save the next frame drawn as a PNG at <paramref name="path"/>, and keep running.</summary>
     public void RequestScreenshot(string path) => requestedScreenshot = path;
@@ -37,13 +43,19 @@ public sealed class RaylibWindow
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
     {
         if (DisplayCheck.Problem() is { } noDisplay) throw new InvalidOperationException(noDisplay);
+        StartUp.Mark("runtime and main");
         // Asking fontconfig starts a process; it answers while the GL context is being set up.
         var fontSearch = FontLocator.Start();
+        // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
+        var textures = new TextureCache();
+        textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
         Open();
+        StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
         var font = new FontBook(fontSearch.Finish());
-        var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font);
+        var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font, textures);
+        StartUp.Mark("font");
         try
         {
             TextMeasurement.Current = font;
@@ -52,7 +64,8 @@ public sealed class RaylibWindow
             loop.ScreenSize = ScreenSize();
             loop.Application.WindowResizer = size => Resize(loop, size);
             buildScene(loop);
-            RunFrames(loop, renderer);
+            StartUp.Mark("scene");
+            RunFrames(loop, renderer, textures);
             // Closing the window is quitting: listeners hear of it and the preferences are saved.
             loop.Application.Quit();
         }
@@ -76,28 +89,35 @@ public sealed class RaylibWindow
         Raylib_cs.Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
     }
 
-    private void RunFrames(GameLoop loop, RaylibRenderer renderer)
+    private void RunFrames(GameLoop loop, RaylibRenderer renderer, TextureCache textures)
     {
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Raylib_cs.Raylib.WaitTime);
         while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
-            var delta = pacer.BeginFrame(loop.Time.TargetFrameRate);
+            var delta = options.Unthrottled ? UnthrottledFrameSeconds : pacer.BeginFrame(loop.Time.TargetFrameRate);
             var frameStart = clock.Elapsed.TotalMilliseconds;
             if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
             loop.ScreenSize = ScreenSize();
-            loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            // A suspended loop lost the focus to its overlay and gets it back when it resumes.
+            if (loop.Overlay == null) loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
             input.Poll(loop.Input);
             loop.Tick(delta);
+            if (frame == 0) StartUp.Mark("first tick");
             builder.Build(loop.World, loop.ScreenSize, drawList);
+            var overlay = loop.Overlay;
+            if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
 
+            var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;
+            // The first frame shown and every screenshot wait for their pictures; other frames go on without one still decoding.
+            var complete = frame == 0 || screenshot || requestedScreenshot != null;
             Raylib_cs.Raylib.BeginDrawing();
-            renderer.Draw(drawList);
+            renderer.Draw(drawList, RenderSize(), complete);
+            if (overlay != null) renderer.Draw(overlayList, RenderSize(), complete, clear: false);
             var work = clock.Elapsed.TotalMilliseconds - frameStart;
             frame++;
-            var screenshot = options.ScreenshotPath != null && frame == options.ScreenshotAfterFrames;
             if (screenshot) SaveScreenshot(options.ScreenshotPath!);
             if (requestedScreenshot != null)
             {
@@ -107,8 +127,12 @@ public sealed class RaylibWindow
             Raylib_cs.Raylib.EndDrawing();
             if (Stats.FirstFrameMilliseconds == null)
             {
-                Stats.FirstFrameMilliseconds = SinceProcessStart();
+                StartUp.Mark("first draw");
+                Stats.FirstFrameMilliseconds = StartUpTimeline.SinceProcessStart();
                 Logging.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {Stats.FirstFrameMilliseconds:0} ms after start"));
+                Logging.Log.Info(StartUp.ToString());
+                textures.ReleaseUnused();
+                FirstFrameTextures.Write(options.FirstFrameTexturesFile, textures.Paths);
             }
 
             Stats.Add(work, delta * 1000.0);
@@ -116,11 +140,8 @@ public sealed class RaylibWindow
         }
     }
 
-    private static double SinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
-    }
+    // The frame buffer's size in pixels: larger than the screen size on a high-density display.
+    private static Vector2 RenderSize() => new(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
 
     /// <summary>Resizes the window, shrunk to fit the display it is on and kept above the minimum size, keeping its shape.</summary>
     private void Resize(GameLoop loop, Vector2 wanted)

@@ -1,35 +1,169 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tincture.Engine.Raylib;
 
-/// <summary>Textures by file path, loaded on first use and kept for the run.</summary>
+/// <summary>
+/// Textures by file path, kept for the run. Decoding a PNG, the slow part of loading one, runs on a
+/// worker thread; only the upload to the GPU runs on the main thread, where GL lives. An image larger
+/// than the window both ways is scaled down on the worker to just cover the window (a 540-wide window
+/// shows a 1080-wide background at half size anyway), and read again should the window outgrow it.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    // How far the window may outgrow a scaled-down texture before the file is read again.
+    private const float Regrow = 1.25f;
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    // Decoded ahead of time but never asked for: freed once their worker is done.
+    private readonly List<Entry> abandoned = new();
 
-    /// <summary>The texture of a file, or null when it cannot be loaded (reported once).</summary>
-    public Texture2D? Get(string path)
+    /// <summary>A texture and the size of its pixels against the file's (below 1 when scaled down), each way.</summary>
+    public readonly record struct Loaded(Texture2D Texture, Vector2 Scale);
+
+    /// <summary>Starts decoding <paramref name="paths"/> for a window of <paramref name="windowSize"/> pixels.</summary>
+    public void Prefetch(IEnumerable<string> paths, Vector2 windowSize)
     {
-        if (textures.TryGetValue(path, out var cached)) return cached;
-        Texture2D? texture = null;
-        if (File.Exists(path))
+        foreach (var path in paths) Find(path).Decode(windowSize);
+    }
+
+    /// <summary>The files whose textures are in use.</summary>
+    public IReadOnlyList<string> Paths => entries.Values.Where(entry => entry.Texture != null).Select(entry => entry.Path).ToList();
+
+    /// <summary>Lets go of what was decoded ahead of time and not drawn after all.</summary>
+    public void ReleaseUnused()
+    {
+        foreach (var entry in entries.Values.Where(entry => !entry.Requested).ToList())
         {
-            var loaded = Raylib_cs.Raylib.LoadTexture(path);
-            if (Raylib_cs.Raylib.IsTextureValid(loaded))
-            {
-                Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
-                texture = loaded;
-            }
+            entries.Remove(entry.Path);
+            abandoned.Add(entry);
         }
-        if (texture == null) Logging.Log.Warning($"Texture could not be loaded: {path}");
-        textures.Add(path, texture);
-        return texture;
+    }
+
+    /// <summary>Call once per frame.</summary>
+    public void EndFrame()
+    {
+        if (abandoned.Count == 0) return;
+        abandoned.RemoveAll(entry =>
+        {
+            if (entry.Pending is { IsValueCreated: false }) return false;
+            entry.Dispose();
+            return true;
+        });
+    }
+
+    /// <summary>
+    /// The texture of a file; null when it cannot be loaded (reported once), and, unless
+    /// <paramref name="wait"/>, while the file is still being decoded for its first showing.
+    /// </summary>
+    public Loaded? Get(string path, Vector2 windowSize, bool wait)
+    {
+        var entry = Find(path);
+        entry.Requested = true;
+        if (entry.Pending == null && entry.Outgrown(windowSize)) entry.Decode(windowSize);
+        if (entry.Pending is { } pending && (pending.IsValueCreated || (wait && entry.Texture == null)))
+        {
+            entry.Upload();
+        }
+        return entry.Texture;
+    }
+
+    private Entry Find(string path)
+    {
+        if (!entries.TryGetValue(path, out var entry))
+        {
+            entry = new Entry(path);
+            entries.Add(path, entry);
+        }
+        return entry;
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
-            if (texture is { } t) Raylib_cs.Raylib.UnloadTexture(t);
-        textures.Clear();
+        foreach (var entry in entries.Values.Concat(abandoned)) entry.Dispose();
+        entries.Clear();
+        abandoned.Clear();
+    }
+
+    private readonly record struct Decoded(Image Image, Vector2 Scale, Vector2 FileSize);
+
+    private sealed class Entry(string path) : IDisposable
+    {
+        private bool failed;
+        private Vector2 fileSize;
+
+        public string Path { get; } = path;
+
+        public Loaded? Texture { get; private set; }
+
+        public bool Requested { get; set; }
+
+        /// <summary>The decode under way: a worker runs it, and the main thread, if it must wait, joins it (or runs it itself).</summary>
+        public Lazy<Decoded?>? Pending { get; private set; }
+
+        /// <summary>Whether the file has yet to be read, or was scaled down for a window smaller than this one.</summary>
+        public bool Outgrown(Vector2 windowSize) =>
+            !failed && (Texture is not { } loaded || (loaded.Scale.X < 1f && CoverScale(fileSize, windowSize) > loaded.Scale.X * Regrow));
+
+        public void Decode(Vector2 windowSize)
+        {
+            if (Pending != null || failed) return;
+            var pending = new Lazy<Decoded?>(() => Read(Path, windowSize), LazyThreadSafetyMode.ExecutionAndPublication);
+            Pending = pending;
+            ThreadPool.UnsafeQueueUserWorkItem(static lazy => _ = lazy.Value, pending, preferLocal: false);
+        }
+
+        /// <summary>Takes the decoded image to the GPU, in place of the texture it had, if any.</summary>
+        public void Upload()
+        {
+            var decoded = Pending!.Value;
+            Pending = null;
+            if (decoded is not { } image)
+            {
+                if (Texture == null)
+                {
+                    failed = true;
+                    Logging.Log.Warning($"Texture could not be loaded: {Path}");
+                }
+                return;
+            }
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image.Image);
+            Raylib_cs.Raylib.UnloadImage(image.Image);
+            if (!Raylib_cs.Raylib.IsTextureValid(texture))
+            {
+                failed = Texture == null;
+                if (failed) Logging.Log.Warning($"Texture could not be loaded: {Path}");
+                return;
+            }
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (Texture is { } old) Raylib_cs.Raylib.UnloadTexture(old.Texture);
+            Texture = new Loaded(texture, image.Scale);
+            fileSize = image.FileSize;
+        }
+
+        public void Dispose()
+        {
+            // A decode still running at the end of the run has its image freed with the process.
+            if (Pending is { IsValueCreated: true, Value: { } decoded }) Raylib_cs.Raylib.UnloadImage(decoded.Image);
+            if (Texture is { } loaded) Raylib_cs.Raylib.UnloadTexture(loaded.Texture);
+        }
+
+        // Runs on a worker: only the CPU side of Raylib, no GL.
+        private static Decoded? Read(string path, Vector2 windowSize)
+        {
+            if (!File.Exists(path)) return null;
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            if (!Raylib_cs.Raylib.IsImageValid(image)) return null;
+            var size = new Vector2(image.Width, image.Height);
+            var scale = CoverScale(size, windowSize);
+            if (scale >= 1f) return new Decoded(image, Vector2.One, size);
+            var width = Math.Max(1, (int)MathF.Ceiling(size.X * scale));
+            var height = Math.Max(1, (int)MathF.Ceiling(size.Y * scale));
+            Raylib_cs.Raylib.ImageResize(ref image, width, height);
+            return new Decoded(image, new Vector2(width, height) / size, size);
+        }
+
+        // The smallest scale at which an image still covers the window both ways; 1 for one that does not cover it.
+        private static float CoverScale(Vector2 size, Vector2 windowSize) =>
+            windowSize.X <= 0 || windowSize.Y <= 0 ? 1f : MathF.Min(1f, MathF.Max(windowSize.X / size.X, windowSize.Y / size.Y));
     }
 }

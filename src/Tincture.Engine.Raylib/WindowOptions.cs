@@ -17,6 +17,18 @@ public sealed record WindowOptions
 
     public int ScreenshotAfterFrames { get; init; } = 1;
 
+    /// <summary>
+    /// A file that keeps the textures the first frame drew, so the next start decodes them on workers
+    /// while the window opens; null keeps no such file.
+    /// </summary>
+    public string? FirstFrameTexturesFile { get; init; }
+
+    /// <summary>
+    /// Draw as fast as the machine can and advance every frame by a sixtieth of a second, whatever the
+    /// game's frame rate: each frame does a real frame's work, and long unattended runs go faster.
+    /// </summary>
+    public bool Unthrottled { get; init; }
+
     /// <summary>Close after this many frames; null runs until the player closes the window.</summary>
     public int? MaxFrames { get; init; }
 }

@@ -68,6 +68,14 @@ public sealed class GameLoop
     /// <summary>Size of the window (or the simulated screen) in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
 
+    /// <summary>
+    /// The loop that has taken the window over from this one (a full-screen advertisement), or null.
+    /// While it is set, this loop is suspended: <see cref="Tick"/> runs the overlay's frame instead, so
+    /// no frame, no game time and none of this loop's queued work pass; the input goes to the overlay,
+    /// and the host draws the overlay over this loop's last picture.
+    /// </summary>
+    public GameLoop? Overlay { get; private set; }
+
     /// <summary>The window's size before <see cref="Rendering.Screen.Orientation"/> last turned it; null when it was not turned.</summary>
     internal Vector2? SizeBeforeTurn { get; set; }
 
@@ -91,10 +99,16 @@ public sealed class GameLoop
     /// 6. LateUpdate;
     /// 7. objects destroyed during the frame go;
     /// 8. preference stores changed during the frame are written to disk.
-    /// The backend draws after Tick returns.
+    /// The backend draws after Tick returns. While an <see cref="Overlay"/> owns the window, Tick runs
+    /// the overlay's frame, with the overlay current, and nothing of this loop.
     /// </summary>
     public void Tick(float deltaSeconds)
     {
+        if (Overlay is { } overlay)
+        {
+            TickOverlay(overlay, deltaSeconds);
+            return;
+        }
         if (ticking)
         {
             throw new InvalidOperationException("Tick was called from inside a frame.");
@@ -126,6 +140,39 @@ public sealed class GameLoop
         }
     }
 
+    /// <summary>
+    /// Hands the window to <paramref name="overlay"/> from the next frame on. As on a phone, whatever
+    /// takes the whole screen takes the focus: this loop loses it at once.
+    /// </summary>
+    public void SuspendFor(GameLoop overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (overlay == this || overlay.Overlay is not null)
+        {
+            throw new ArgumentException("A loop cannot take the window over from itself or while it is suspended.", nameof(overlay));
+        }
+        if (Overlay is not null)
+        {
+            throw new InvalidOperationException("The loop is already suspended.");
+        }
+        Overlay = overlay;
+        Application.SetFocus(false);
+    }
+
+    /// <summary>
+    /// Takes the window back from the overlay: this loop runs again from the next frame on, and its
+    /// first work then is regaining the focus, before anything posted after this call.
+    /// </summary>
+    public void Resume()
+    {
+        if (Overlay is null)
+        {
+            return;
+        }
+        Overlay = null;
+        Context.Post(static state => ((ApplicationState)state!).SetFocus(true), Application);
+    }
+
     /// <summary>A preference store opened while this loop is current is saved by it.</summary>
     internal void AdoptStore(PreferenceStore store)
     {
@@ -146,6 +193,22 @@ public sealed class GameLoop
             }
         }
         PreferenceStore.DefaultIfOpened?.SaveIfChanged();
+    }
+
+    private void TickOverlay(GameLoop overlay, float deltaSeconds)
+    {
+        Input.MoveTo(overlay.Input);
+        overlay.ScreenSize = ScreenSize;
+        var previous = Current;
+        Current = overlay;
+        try
+        {
+            overlay.Tick(deltaSeconds);
+        }
+        finally
+        {
+            Current = previous;
+        }
     }
 
     private void RouteInput()

@@ -4,6 +4,7 @@ using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
 using Tincture.Engine.Time;
 using Tincture.Game.Meta.Db;
+using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
 using Tincture.Game.Util;
@@ -29,6 +30,10 @@ internal static class GameLaunch
     {
         var scene = RootSceneBuilder.Build();
         scene.Root.StartLevelNumber = options.Level;
+        if (options.ShowAd is { } ad)
+        {
+            AdPreview.Show(scene.Root, ad).Forget();
+        }
         if (options.AutoplayLevels is { } levels)
         {
             Autoplay(new AutoplayPlayer(scene, loop.Input), window, options, levels).Forget();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tincture.Engine.Raylib;
+using Tincture.Game.Publishing.Ads.Bridge;
 
 namespace Tincture;
 
@@ -42,6 +43,9 @@ public sealed record LaunchOptions
     /// <summary><c>--size WxH</c>: the window's size in pixels when it opens; null keeps the default.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary><c>--show-ad KIND</c>: bring a simulated interstitial or rewarded video up over the level once it is shown.</summary>
+    public AdShowType? ShowAd { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Every option the exe takes, in the order the usage lists them.</summary>
@@ -64,6 +68,8 @@ public sealed record LaunchOptions
         new("--size", "WxH", $"open the window W by H pixels (default {Defaults.Width}x{Defaults.Height})",
             $"the window's width and height in pixels, such as 960x540, from {Defaults.MinWidth}x{Defaults.MinHeight} to {MaxWindowSide}x{MaxWindowSide}",
             (o, v) => TrySize(v, out var size) ? o with { Size = size } : null),
+        new("--show-ad", "KIND", "show a simulated advertisement over the level: interstitial or rewarded",
+            "interstitial or rewarded", (o, v) => TryAdKind(v, out var kind) ? o with { ShowAd = kind } : null),
         new("--help", null, "print this usage", "", (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -110,9 +116,9 @@ public sealed record LaunchOptions
         other is not null && ScreenshotPath == other.ScreenshotPath && AfterFrames == other.AfterFrames
         && Frames == other.Frames && Level == other.Level && Taps.SequenceEqual(other.Taps)
         && AutoplayLevels == other.AutoplayLevels && WinScreenshotPath == other.WinScreenshotPath
-        && Size == other.Size && ShowHelp == other.ShowHelp;
+        && Size == other.Size && ShowAd == other.ShowAd && ShowHelp == other.ShowHelp;
 
-    public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, ShowHelp);
+    public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, (ShowAd, ShowHelp));
 
     private string? Combined()
     {
@@ -163,6 +169,17 @@ public sealed record LaunchOptions
 
     // Raylib picks the image format from the name: anything but .png would quietly write another kind,
     // and a folder cannot be written at all.
+    private static bool TryAdKind(string text, out AdShowType kind)
+    {
+        kind = text switch
+        {
+            "interstitial" => AdShowType.Interstitial,
+            "rewarded" => AdShowType.Rewarded,
+            _ => AdShowType.None,
+        };
+        return kind != AdShowType.None;
+    }
+
     private static bool TryPng(string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
         && Path.GetFileName(path).Length > ".png".Length

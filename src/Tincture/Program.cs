@@ -38,7 +38,10 @@ Log.StackTraceForPlainMessages = false;
 
 // Opening the window leaves the CPU mostly waiting on the GL driver; the catalogue is parsed meanwhile.
 _ = Task.Run(ContentService.ParseCatalogue);
-var window = new RaylibWindow(options.ToWindowOptions());
+var window = new RaylibWindow(options.ToWindowOptions() with
+{
+    FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
+});
 using (QuitSignals.Register(window.RequestClose))
 {
     window.Run(new GameLoop(), loop => GameLaunch.Build(loop, window, options));

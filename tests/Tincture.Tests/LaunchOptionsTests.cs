@@ -30,6 +30,16 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--show-ad interstitial", Tincture.Game.Publishing.Ads.Bridge.AdShowType.Interstitial)]
+    [InlineData("--level 2 --show-ad rewarded", Tincture.Game.Publishing.Ads.Bridge.AdShowType.Rewarded)]
+    public void A_simulated_ad_is_shown_by_kind(string line, Tincture.Game.Publishing.Ads.Bridge.AdShowType kind)
+    {
+        var (options, error) = LaunchOptions.Parse(Split(line), Catalogue);
+        Assert.Null(error);
+        Assert.Equal(kind, options!.ShowAd);
+    }
+
+    [Theory]
     [InlineData("--level 2 --taps 0,3,1", 2, new[] { 0, 3, 1 })]
     [InlineData("--level 3 --taps 13", 3, new[] { 13 })]
     [InlineData("--taps 13", null, new[] { 13 })]
@@ -78,6 +88,8 @@ public class LaunchOptionsTests
     [InlineData("--taps -1", "--taps needs flask numbers separated by commas")]
     [InlineData("--level 1 --taps 0,3", "--taps needs flask numbers from 0 to 2: level 1 has 3 flasks, so there is no flask 3")]
     [InlineData("--taps 14", "--taps needs flask numbers from 0 to 13: the largest level has 14 flasks")]
+    [InlineData("--show-ad banner", "--show-ad needs interstitial or rewarded")]
+    [InlineData("--show-ad", "--show-ad needs interstitial or rewarded")]
     public void Rejected_command_lines_say_why(string line, string message)
     {
         var (options, error) = LaunchOptions.Parse(Split(line), Catalogue);

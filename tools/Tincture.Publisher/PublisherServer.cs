@@ -20,7 +20,7 @@ namespace Tincture.Publisher;
 public sealed class PublisherServer : IAsyncDisposable
 {
     /// <summary>The ad simulator's configuration when no --ad-config file is given.</summary>
-    public const string DefaultAdConfig = """{"interstitial":{"loadSeconds":1,"closeAfterSeconds":5},"rewarded":{"loadSeconds":1,"watchSeconds":5}}""";
+    public const string DefaultAdConfig = """{"ads":{"cacheDelay":1,"interstitialSeconds":5,"rewardedSeconds":5}}""";
 
     // Form posts from the game are a few hundred bytes; anything far larger is not ours.
     private const long MaxBodyBytes = 64 * 1024;

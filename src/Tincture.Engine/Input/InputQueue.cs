@@ -46,5 +46,16 @@ public sealed class InputQueue
         return draining;
     }
 
+    /// <summary>Hands everything queued so far to <paramref name="other"/>, in order.</summary>
+    internal void MoveTo(InputQueue other)
+    {
+        var events = TakeAll();
+        lock (other.gate)
+        {
+            other.filling.AddRange(events);
+        }
+        events.Clear();
+    }
+
     internal readonly record struct InputEvent(PointerEvent Pointer, KeyEvent Key, bool IsKey);
 }

@@ -10,6 +10,12 @@ namespace Tincture.Game.Puzzle;
 /// </summary>
 public sealed partial class PuzzleSystem : IDisposable
 {
+    /// <summary>Fillers a flask holds when full.</summary>
+    public const int CONTAINER_CAPACITY = 4;
+
+    /// <summary>Colours a level of this many flasks plays: two flasks stay empty above four flasks, one up to four.</summary>
+    public static uint CountTypes(uint countContainers) => countContainers > 4 ? countContainers - 2 : countContainers - 1;
+
     // Kept unclamped: only the shuffle's validity test reads it.
     private readonly uint containerCapacity;
     private readonly Stack<MoveCommand> moveCommands;

@@ -10,6 +10,9 @@ public sealed class RecordingAnalytics : IAnalyticsExtended
 
     public EventDestination EventDestination => EventDestination.None;
 
+    /// <summary>What <see cref="GetAdsPostRequestParams"/> answers, in order.</summary>
+    public Dictionary<string, string> AdsPostRequestParams { get; } = new();
+
     public void ConsentEvent() => Record(nameof(ConsentEvent));
 
     public Task Initialize()
@@ -46,7 +49,7 @@ public sealed class RecordingAnalytics : IAnalyticsExtended
     public IReadOnlyDictionary<string, string> GetAdsPostRequestParams()
     {
         Record(nameof(GetAdsPostRequestParams));
-        return new Dictionary<string, string>();
+        return AdsPostRequestParams;
     }
 
     public void ShowConsentEvent(RegulationSource regulationSource, RegulationType regulationType, long regulationVersion, string locale) =>

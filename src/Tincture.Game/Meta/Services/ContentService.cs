@@ -3,7 +3,6 @@ using Tincture.Engine.Resources;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
-using Tincture.Game.Scenes.Game;
 
 namespace Tincture.Game.Meta.Services;
 

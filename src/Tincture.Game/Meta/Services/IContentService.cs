@@ -1,6 +1,5 @@
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.User;
-using Tincture.Game.Scenes.Game;
 
 namespace Tincture.Game.Meta.Services;
 

@@ -32,7 +32,6 @@ internal static class CoreLayoutBuilder
         // flasks instead of growing them into the row.
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
         canvasObject.AddComponent<AlphaGroup>();
-        new SceneObject("EventSystem", parent).AddComponent<EventSystem>();
         var layout = canvasObject.AddComponent<CoreLayout>();
 
         BuildTopBar(canvasObject, layout);

@@ -14,8 +14,10 @@ public static class RootSceneBuilder
     public static RootScene Build(SceneObject? parent = null)
     {
         var sceneObject = new SceneObject("Root", parent);
+        // The level's object is switched off behind the win screen, and with it everything under it;
+        // the screens over the level still need their clicks routed, so the event system sits here.
+        new SceneObject("EventSystem", sceneObject).AddComponent<EventSystem>();
         var game = GameSceneBuilder.Build(sceneObject);
-        KeepEventSystemAwake(game, sceneObject);
         KeepSceneryAwake(game, sceneObject);
         var win = WinLayoutBuilder.Build(sceneObject);
         var tutorial = TutorialBuilder.Build(sceneObject, game);
@@ -29,11 +31,6 @@ public static class RootSceneBuilder
         root.unreadableRecordLayout = unreadable;
         return new RootScene(sceneObject, root, game, win, tutorial, unreadable);
     }
-
-    // The level's object is switched off behind the win screen, and with it everything under it;
-    // the screens over the level still need their clicks routed.
-    private static void KeepEventSystemAwake(GameScene game, SceneObject root) =>
-        game.Root.GetComponentInChildren<EventSystem>()!.SceneObject.SetParent(root, worldPositionStays: false);
 
     // The camera and the worn background are scenery, not level: the win screen veils them instead
     // of leaving a blank window where the level was.

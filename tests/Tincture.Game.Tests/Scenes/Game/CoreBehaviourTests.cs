@@ -24,7 +24,7 @@ public sealed class CoreBehaviourTests
         world.Show(GameSceneWorld.Level(flasks));
 
         Assert.Equal((int)flasks, world.Views.Count);
-        var byColour = world.Core.fillers.GroupBy(view => view.Filler.Type).ToList();
+        var byColour = world.Core.Fillers.GroupBy(view => view.Filler.Type).ToList();
         Assert.Equal(colours, byColour.Count);
         Assert.All(byColour, group => Assert.Equal(CoreBehaviour.CONTAINER_CAPACITY, group.Count()));
         Assert.All(byColour, group => Assert.Single(group.Select(view => view.spriteRenderer.Sprite).Distinct()));
@@ -45,11 +45,11 @@ public sealed class CoreBehaviourTests
         world.Core.AddContainer(Unit.Default);
         world.Host.RunFrames(5);
         Assert.Equal(6, world.Views.Count);
-        Assert.Equal(4, world.Core.undoCount.Value);
+        Assert.Equal(4, world.Core.Showing!.UndoCount.Value);
 
         var reported = new List<(float Time, int Views)>();
         using var restarts = world.Core.ObserveRestart.Subscribe(time => reported.Add((time, world.Views.Count)));
-        var playedTime = world.Core.levelDuration;
+        var playedTime = world.Core.Showing!.Duration;
         world.Click(world.Hud.restartButton);
         world.Host.RunFrames(2);
 
@@ -59,9 +59,9 @@ public sealed class CoreBehaviourTests
         Assert.Equal(6, world.Views.Count);
         Assert.Empty(world.Views[5].Container.Fillers);
         Assert.Equal(arrangement, PuzzlePlans.Pattern(world.Puzzle)[..5]);
-        Assert.Equal(5, world.Core.undoCount.Value);
+        Assert.Equal(5, world.Core.Showing!.UndoCount.Value);
         Assert.Equal("5", world.Hud.countUndoText.Value);
-        Assert.True(world.Core.levelDuration < 0.1f);
+        Assert.True(world.Core.Showing!.Duration < 0.1f);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class CoreBehaviourTests
         var count = home.Container.Fillers.Count;
         GameSceneWorld.AssertNear(home.GetFillerPosition(lifted, count - 2), lifted.SceneObject.Position);
         GameSceneWorld.AssertNear(home.GetFillerPosition(moved, count - 1), moved.SceneObject.Position);
-        Assert.Empty(world.Core.containerCommands);
+        Assert.Equal(0, world.Core.Showing!.Locks.Count);
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public sealed class CoreBehaviourTests
         Assert.Same(target.spriteRenderer.SceneObject, last.SceneObject.Parent);
         Assert.True(target.completeParticle.IsPlaying);
         Assert.Same(result, Assert.Single(complete));
-        Assert.Null(world.Core.puzzleSystem);
+        Assert.Null(world.Core.Puzzle);
     }
 
     [Fact]
@@ -308,8 +308,8 @@ public sealed class CoreBehaviourTests
         PrefsStorage.User = Json.AsJson(new ReadOnlyUser(user.CompleteLevels, user.CurrentLevel, "Gems", "Neon", "Ocean", 0, 0, 0, user.CurrentContent));
         world.Host.RunUntilDone(Db.Instance.SyncUser());
 
-        var byColour = world.Core.fillers.GroupBy(view => view.Filler.Type).ToList();
-        Assert.All(world.Core.fillers, view => Assert.Contains("/Fillers/Gems/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));
+        var byColour = world.Core.Fillers.GroupBy(view => view.Filler.Type).ToList();
+        Assert.All(world.Core.Fillers, view => Assert.Contains("/Fillers/Gems/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));
         Assert.All(byColour, group => Assert.Single(group.Select(view => view.spriteRenderer.Sprite).Distinct()));
         Assert.Equal(byColour.Count, byColour.Select(group => group.First().spriteRenderer.Sprite).Distinct().Count());
         Assert.All(world.Views, view => Assert.Contains("/Containers/Neon/", Normalise(view.spriteRenderer.Sprite!.TexturePath)));

@@ -21,6 +21,7 @@ internal sealed class GameSceneWorld : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tincture-scene-" + Guid.NewGuid().ToString("N"));
     private readonly ResourceStore previousResources = ResourceStore.Current;
     private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly Tincture.Engine.Scene.SceneObject eventSystem;
 
     public GameSceneWorld(int screenWidth = 1080, int screenHeight = 1920)
     {
@@ -31,6 +32,9 @@ internal sealed class GameSceneWorld : IDisposable
         Host = new HeadlessHost();
         Host.SetScreenSize(screenWidth, screenHeight);
         Host.RunUntilDone(Db.Instance.Initialize());
+        // Built alone, the game scene routes the display's clicks through an event system of its own.
+        eventSystem = new Tincture.Engine.Scene.SceneObject("EventSystem");
+        eventSystem.AddComponent<EventSystem>();
         Scene = GameSceneBuilder.Build();
         Host.RunFrames(1);
     }
@@ -45,7 +49,7 @@ internal sealed class GameSceneWorld : IDisposable
 
     public IReadOnlyList<ContainerBehaviour> Views => Core.Containers;
 
-    public PuzzleSystem Puzzle => Core.puzzleSystem!;
+    public PuzzleSystem Puzzle => Core.Puzzle!;
 
     public static Level Level(uint countContainers, int seed = 3, string id = "test") => new(id, countContainers, seed);
 
@@ -91,7 +95,7 @@ internal sealed class GameSceneWorld : IDisposable
     public static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 
-    public FillerBehaviour ViewOf(Filler filler) => Core.fillers.First(view => view.Filler == filler);
+    public FillerBehaviour ViewOf(Filler filler) => Core.Fillers.First(view => view.Filler == filler);
 
     public void Dispose()
     {
@@ -102,5 +106,9 @@ internal sealed class GameSceneWorld : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private void SceneObjectDestroy() => Tincture.Engine.Scene.SceneObject.DestroyImmediate(Scene.Root);
+    private void SceneObjectDestroy()
+    {
+        Tincture.Engine.Scene.SceneObject.DestroyImmediate(Scene.Root);
+        Tincture.Engine.Scene.SceneObject.DestroyImmediate(eventSystem);
+    }
 }

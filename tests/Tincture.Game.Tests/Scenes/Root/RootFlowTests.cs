@@ -203,7 +203,7 @@ public class RootFlowTests
         Assert.Equal(world.Core.Containers[from].Container, world.Core.SelectedFiller!.CurrentValue?.Container);
         world.Run(world.Player.PlayTaps([to], default));
         world.RunUntil(() => world.Core.Containers.All(view => !world.Core.IsAnimating(view)), "the pour to land");
-        Assert.Single(world.Core.puzzleSystem!.Movables);
+        Assert.Single(world.Core.Puzzle!.Movables);
 
         var beyond = world.Player.PlayTaps([world.Core.Containers.Count], default);
         world.Host.RunUntilDone(beyond);

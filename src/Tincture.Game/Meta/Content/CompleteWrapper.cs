@@ -1,4 +1,4 @@
-namespace Tincture.Game.Scenes.Game;
+namespace Tincture.Game.Meta.Content;
 
 /// <summary>The result of a won level.</summary>
 /// <param name="Time">Seconds played, in scaled game time.</param>

@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Long play: the game plays LEVELS levels by itself from a fresh record (default 300), in the window,
+# drawing as fast as it can with each frame a sixtieth of a second of game time. Prints the managed heap
+# and working set every 20 levels, the frames whose update and draw went over 8 ms, and every warning
+# or error the log received.
+#
+#   bench/soak.sh [LEVELS]     needs a display (or xvfb-run)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+levels=${1:-300}
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+  echo "soak: no display; run it as: xvfb-run -a -s \"-screen 0 1280x1024x24\" bench/soak.sh" >&2
+  exit 2
+fi
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+# Its own copy, so a rebuild meanwhile cannot change the program under a long run.
+dotnet build bench/Tincture.Soak -c Release -nologo -v quiet -o "$work/bin" >/dev/null
+soak="$work/bin/soak"
+export TINCTURE_DATA_DIR="$work/data"
+# Mesa's software renderer takes every core it finds; the machine may be shared.
+export LP_NUM_THREADS=${LP_NUM_THREADS:-4}
+status=0
+"$soak" --levels "$levels" 2>/dev/null || status=$?
+
+# A long run must leave a clean log.
+problems=$(grep -cE '^[0-9:.]+ (WARNING|ERROR|EXCEPTION) ' "$TINCTURE_DATA_DIR/tincture.log" || true)
+echo "soak: $problems warnings or errors in the log"
+grep -E '^[0-9:.]+ (WARNING|ERROR|EXCEPTION) ' "$TINCTURE_DATA_DIR/tincture.log" | cut -c1-300 | head -n 20 || true
+exit "$status"

@@ -1,0 +1,7 @@
+namespace Tincture.Game.Platform.Ads;
+
+public enum SimulatedAdKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,89 @@
+using Tincture.Engine.Resources;
+using Tincture.Engine.Storage;
+using Tincture.Game.Platform;
+using Tincture.Game.Publishing.Analytics;
+using Tincture.Game.Publishing.Web;
+
+namespace Tincture.Game.Tests.Support;
+
+/// <summary>
+/// What the analytics code reads, swapped in for the current code flow of one test: the shipped analytics
+/// resources (each of which a test may replace or remove) in a folder of their own, an empty preference
+/// store, a clock the test moves, fresh SDK stand-ins, no advertising identifier, and publishing settings
+/// that point at the test's server or nowhere. Create it in the test method itself, not in a helper that
+/// is async, so the swaps hold for the rest of the test.
+/// </summary>
+public sealed class AnalyticsWorld : IDisposable
+{
+    public const long StartSeconds = 1_750_000_000;
+
+    private static readonly string[] shippedResources = [AnalyticsFilter.ResourceName, AdjustEvents.ResourceName, DefaultMessagesService.PublishingSdkVersionResource];
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tincture-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly ResourceStore previousResources = ResourceStore.Current;
+    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly PublishingSettings previousSettings = PublishingSettings.Current;
+
+    /// <param name="resources">Resource texts by name (written as name.txt); a null text removes a shipped one.</param>
+    public AnalyticsWorld(Uri? publisherUrl = null, IReadOnlyDictionary<string, string?>? resources = null)
+    {
+        Directory.CreateDirectory(folder);
+        var shipped = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        foreach (var name in shippedResources)
+        {
+            if (resources?.ContainsKey(name) != true)
+            {
+                File.WriteAllText(Path.Combine(folder, name + ".txt"), shipped.RequireText(name));
+            }
+        }
+        foreach (var (name, text) in resources ?? new Dictionary<string, string?>())
+        {
+            if (text is not null)
+            {
+                File.WriteAllText(Path.Combine(folder, name + ".txt"), text);
+            }
+        }
+        ResourceStore.Current = new ResourceStore(folder);
+        PreferenceStore.Current = new PreferenceStore(PreferencesFile);
+        PublishingSettings.Current = new PublishingSettings(publisherUrl, TimeSpan.FromSeconds(10));
+        Utils.Clock = Clock;
+        AdvertisingIdentifier.Source = null;
+        AdjustSdk.Current = new AdjustSdk();
+        FirebaseSdk.Current = new FirebaseSdk();
+        FacebookSdk.Current = new FacebookSdk();
+    }
+
+    public ManualClock Clock { get; } = new(DateTimeOffset.FromUnixTimeSeconds(StartSeconds));
+
+    public string PreferencesFile => Path.Combine(folder, "preferences.json");
+
+    /// <summary>The next launch of the game: the preferences as the last one left them on disk.</summary>
+    public void Relaunch() => PreferenceStore.Current = new PreferenceStore(PreferencesFile);
+
+    public void Dispose()
+    {
+        ResourceStore.Current = previousResources;
+        PreferenceStore.Current = previousPreferences;
+        PublishingSettings.Current = previousSettings;
+        Utils.Clock = TimeProvider.System;
+        AdvertisingIdentifier.Source = null;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A post still finishing may write the store once more; the temporary folder is left for the system.
+        }
+    }
+}
+
+/// <summary>A clock that stands still until the test moves it.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    private long ticks = start.UtcTicks;
+
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref ticks), TimeSpan.Zero);
+
+    public void Advance(int seconds) => Interlocked.Add(ref ticks, TimeSpan.TicksPerSecond * seconds);
+}
