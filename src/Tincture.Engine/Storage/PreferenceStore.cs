@@ -146,7 +146,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            WriteAtomically(json);
+            AtomicFile.WriteAllText(FilePath, json);
             lock (gate)
             {
                 savedChangeCount = Math.Max(savedChangeCount, version);
@@ -342,40 +342,6 @@ public sealed class PreferenceStore
             writer.WriteEndObject();
         }
         return text.ToString();
-    }
-
-    private void WriteAtomically(string json)
-    {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-        var temporary = TemporaryPath;
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(json);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A save that failed leaves no half of itself behind.
-            TryDelete(temporary);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // It may never have been made; nothing more can be done about it here.
-        }
     }
 
     /// <summary>A string entry (Text set) or an integer entry (Text null).</summary>

@@ -78,6 +78,10 @@ public abstract class Tween
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         new(getter, setter, endValue, duration, Color.LerpUnclamped);
 
+    /// <summary>Animates a value the built-in tweens cannot blend (a sprite, a frame list) through a plugin that maps time to a value.</summary>
+    public static PluginTweener<T, TValues> To<T, TValues>(ITweenPlugin<T, TValues> plugin, Func<T> getter, Action<T> setter, TValues endValue, float duration) =>
+        new(plugin, getter, setter, endValue, duration);
+
     /// <summary>
     /// Stops the tween where it stands. With <paramref name="complete"/> it first jumps to its end and
     /// runs its completion action. Either way a pending <see cref="AwaitAsync"/> ends normally.
@@ -247,6 +251,9 @@ public abstract class Tween
     /// <summary>Shows pass <paramref name="pass"/> at eased progress <paramref name="easedProgress"/> (yoyo already folded in).</summary>
     private protected abstract void Apply(int pass, float easedProgress);
 
+    /// <summary>The un-eased progress (0..1, yoyo folded in) of the pass being applied, for tweens whose value follows time directly.</summary>
+    private protected float PassProgress { get; private set; }
+
     private protected float EaseProgress(float progress) =>
         EaseCurve is not null ? EaseCurve.EvaluateNormalized(progress) : EaseFunctions.Evaluate(Ease, progress);
 
@@ -262,6 +269,7 @@ public abstract class Tween
     private void ApplyPass(int pass, float fraction)
     {
         var forward = LoopType == LoopType.Yoyo && pass % 2 == 1 ? 1f - fraction : fraction;
+        PassProgress = forward;
         Apply(pass, EaseProgress(forward));
     }
 

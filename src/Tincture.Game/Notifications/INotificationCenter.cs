@@ -1,0 +1,6 @@
+namespace Dranel.Notifications;
+
+public interface INotificationCenter
+{
+    void Initialize();
+}
