@@ -54,6 +54,8 @@ internal static class TutorialBuilder
         tutorial.firstStepTextTapToMove = StepText(texts, "FirstStepTapToMove", "Now tap the flask where it fits");
         tutorial.secondStepText = StepText(texts, "SecondStep", "A colour fits on the same colour or in an empty flask");
         tutorial.thirdStepText = StepText(texts, "ThirdStep", "Lift a colour to see where it can go");
+        // The display and its own notice are hidden during the tutorial; the tutorial says it instead.
+        tutorial.noMovesText = StepText(texts, "NoMoves", "No Moves");
         return tutorial;
     }
 

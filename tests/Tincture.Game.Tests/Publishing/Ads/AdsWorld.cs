@@ -4,6 +4,7 @@ using Tincture.Engine.Testing;
 using Tincture.Game.Platform.Ads;
 using Tincture.Game.Platform.Native;
 using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Analytics;
 using Tincture.Game.Publishing.Web;
 using Tincture.Game.Publishing.Ads.Bridge;
 using Tincture.Game.Publishing.Services;
@@ -54,9 +55,9 @@ public sealed class AdsWorld : IDisposable
     public IEnumerable<string> LogLines => Host.LogEntries.Select(entry => entry.Message);
 
     /// <summary>An ad service for the game's mask, started as the publishing start-up starts it.</summary>
-    public BriskService StartService(AdShowType mask = AdShowType.Interstitial | AdShowType.Rewarded)
+    public BriskService StartService(AdShowType mask = AdShowType.Interstitial | AdShowType.Rewarded, IAnalyticsExtended? analytics = null)
     {
-        var service = new BriskService(Analytics, mask);
+        var service = new BriskService(analytics ?? Analytics, mask);
         Run(service.InitForConsent(ccpaApplied: false, limitTracking: false));
         // The configuration download fails on a worker thread: no publisher is set.
         RunWithWorkers(service.EnableAds(limitTracking: false, ccpaApplies: false));

@@ -1,5 +1,8 @@
 using Microsoft.AspNetCore.Http;
+using Tincture.Game.Platform.Ads;
 using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Analytics;
+using Tincture.Publisher;
 using Tincture.Game.Publishing.Ads.Bridge;
 using Tincture.Game.Publishing.Web;
 using Tincture.Game.Tests.Support;
@@ -64,6 +67,27 @@ public class ConfigDownloadTests
         Assert.Equal(expected, config);
         Assert.Equal("setBannerPosition(0, 0.0)", world.Fake!.Calls[^1]);
     }
+
+    [Fact]
+    public async Task With_the_real_analytics_and_the_local_publisher_the_simulator_runs_on_the_served_configuration()
+    {
+        using var folder = new TempFolder();
+        await using var publisher = await PublisherServer.StartAsync(new PublisherOptions { Port = 0, DatabasePath = folder.File("publisher.db") });
+        using var world = AdsWorld.WithSimulator();
+        using var analyticsWorld = new AnalyticsWorld(publisher.BaseUri);
+        var analytics = new AnalyticsServicesContainer(ResourceStoreText(AnalyticsFilter.ResourceName), new AnalyticsBuilder());
+        world.RunWithWorkers(analytics.Initialize());
+
+        world.StartService(analytics: analytics).Dispose();
+
+        var asked = Assert.Single(publisher.Store.All(), stored => stored.Path == "/api/config");
+        Assert.Equal(["os_name", "os_version", "api_version", "device_type", "package_name", "sdk_version"], asked.Fields.Select(field => field.Key));
+        Assert.Equal("linux", asked["os_name"]);
+        Assert.Equal(AdSimulatorSettings.Parse(PublisherServer.DefaultAdConfig, "ads"), world.Simulator!.Settings);
+        Assert.NotEqual(AdSimulatorSettings.Default, world.Simulator.Settings);
+    }
+
+    private static string ResourceStoreText(string name) => Tincture.Engine.Resources.ResourceStore.Current.RequireText(name);
 
     // Starts the service against the server and gives the configuration call the plug-in received.
     private static string Enable(AdsWorld world, Uri publisher, TimeSpan timeout)
