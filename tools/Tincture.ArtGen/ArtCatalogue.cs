@@ -17,6 +17,7 @@ internal static class ArtCatalogue
         .. FlaskSkins.Artworks(),
         .. BackgroundScenes.Artworks(),
         .. Widgets.Artworks(),
+        .. MapArt.Artworks(),
         .. Icons.Artworks(),
         .. Markers.Artworks(),
         .. Particles.Artworks(),
