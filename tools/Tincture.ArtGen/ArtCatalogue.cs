@@ -21,5 +21,6 @@ internal static class ArtCatalogue
         .. Icons.Artworks(),
         .. Markers.Artworks(),
         .. Particles.Artworks(),
+        .. Animations.Artworks(),
     ];
 }
