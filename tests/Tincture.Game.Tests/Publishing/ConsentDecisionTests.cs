@@ -195,7 +195,7 @@ public sealed class ConsentDecisionTests : IDisposable
     }
 
     [Fact]
-    public void The_whole_start_up_posts_the_consent_events_to_the_publisher_in_order()
+    public void The_whole_start_up_posts_the_consent_events_to_the_publisher()
     {
         Publisher(RegulationAnswer.Gdpr, 5);
         var services = Services.Instance;
@@ -206,15 +206,31 @@ public sealed class ConsentDecisionTests : IDisposable
         started = services.InitializeAsync(new AnalyticsBuilder().Add<DranelAnalyticsService>(), 6);
         Assert.True(ads.Host.WaitFor(() => services.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>() is not null, TimeSpan.FromSeconds(20)));
         Accept();
-        Assert.True(ads.Host.WaitFor(() => Posted().Contains("start"), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
+        // Each post is a request of its own, so they may arrive in any order.
+        string[] expected = ["install", "show_consent", "consent", "start"];
+        Assert.True(ads.Host.WaitFor(() => expected.All(Posted().Contains), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
 
         Assert.Equal(1, raised);
         Assert.True(services.IsInitialized);
         Assert.IsType<AnalyticsServicesContainer>(services.AnalyticsService);
-        var names = Posted();
-        Assert.True(names.IndexOf("show_consent") < names.IndexOf("consent"), string.Join(", ", names));
+        Assert.Equal(expected.Order(), Posted().Order());
         var consent = server!.Store.All().First(stored => stored["event"] == "consent");
         Assert.Equal(("api", "gdpr", "5"), (consent["regulation_source"], consent["regulation_type"], consent["regulation_version"]));
+    }
+
+    [Fact]
+    public void With_no_regulation_a_first_time_players_events_carry_the_endpoint_none_and_zero()
+    {
+        Publisher(RegulationAnswer.None, 0);
+        var services = Services.Instance;
+
+        started = services.InitializeAsync(new AnalyticsBuilder().Add<DranelAnalyticsService>(), 6);
+        Assert.True(ads.Host.WaitFor(() => started.IsCompleted && Posted().Contains("start"), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
+
+        started.GetAwaiter().GetResult();
+        Assert.DoesNotContain("show_consent", Posted());
+        var start = server!.Store.All().First(stored => stored["event"] == "start");
+        Assert.Equal(("api", "none", "0"), (start["regulation_source"], start["regulation_type"], start["regulation_version"]));
     }
 
     private List<string?> Posted() => server!.Store.All().Where(stored => stored.Path == "/event").Select(stored => stored["event"]).ToList();

@@ -58,6 +58,9 @@ public sealed partial class Services
         CompleteInit(regulationService);
     }
 
+    /// <summary>The ad service stops polling for rewarded videos with the object it belongs to; nothing else is torn down.</summary>
+    protected override void OnDestroy() => BriskService?.Dispose();
+
     /// <summary>Passes the accepted regulation to analytics and tells the ad SDK that consent was given.</summary>
     internal void GrantConsent()
     {
