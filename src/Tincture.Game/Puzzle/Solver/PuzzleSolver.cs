@@ -1,4 +1,4 @@
-namespace Tincture.Solver;
+namespace Tincture.Game.Puzzle;
 
 /// <summary>
 /// Solves a position under the game's rules: one filler per move, from a flask that is not complete
@@ -8,10 +8,17 @@ namespace Tincture.Solver;
 /// <param name="heuristicWeight">How much the search trusts <see cref="LowerBound"/> over the moves
 /// made so far: 1 keeps solutions at or next to the shortest, larger values find slightly longer ones
 /// much faster.</param>
-public sealed class Solver(int nodeLimit = Solver.DefaultNodeLimit, int heuristicWeight = Solver.DefaultHeuristicWeight)
+public sealed class PuzzleSolver(int nodeLimit = PuzzleSolver.DefaultNodeLimit, int heuristicWeight = PuzzleSolver.DefaultHeuristicWeight)
 {
     public const int DefaultNodeLimit = 4_000_000;
     public const int DefaultHeuristicWeight = 2;
 
-    public SolveResult Solve(Arrangement start) => new Search(start.ToPacked(), nodeLimit, heuristicWeight).Run();
+    /// <summary>A solution of the flasks as they stand, in the containers' order; null when none was found.</summary>
+    public static IReadOnlyList<PuzzleMove>? Solve(IReadOnlyList<Container> containers)
+    {
+        var result = new PuzzleSolver().Solve(Arrangement.Of(containers));
+        return result.Status == SolveStatus.Solved ? result.Moves : null;
+    }
+
+    public SolveResult Solve(Arrangement start) => new SolverSearch(start.ToPacked(), nodeLimit, heuristicWeight).Run();
 }

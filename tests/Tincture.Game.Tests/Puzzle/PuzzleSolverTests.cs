@@ -1,12 +1,11 @@
 using R3;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Puzzle;
-using Tincture.Game.Scenes.Game;
-using Tincture.Game.Scenes.Root.Autoplay;
 
-namespace Tincture.Game.Tests.Scenes.Root;
+namespace Tincture.Game.Tests.Puzzle;
 
-public class AutoplaySolverTests
+/// <summary>The solver autoplay, --taps and the tutorial's hand use, checked through the puzzle's own taps.</summary>
+public class PuzzleSolverTests
 {
     // The solution is replayed through the puzzle's own taps, so a pour the rules refuse, or a
     // sequence that leaves the level unsolved, fails here.
@@ -20,12 +19,12 @@ public class AutoplaySolverTests
     [InlineData(14u, -913)]
     public void Solution_solves_the_generated_level_through_taps(uint countContainers, int seed)
     {
-        var colours = CoreBehaviour.CountTypes(countContainers);
+        var colours = PuzzleSystem.CountTypes(countContainers);
         using var puzzle = new PuzzleSystem(colours, countContainers, 4, seed);
         var completed = false;
         using var _ = puzzle.Complete.Subscribe(_ => completed = true);
 
-        var moves = AutoplaySolver.Solve(puzzle.Containers.ToArray());
+        var moves = PuzzleSolver.Solve(puzzle.Containers.ToArray());
 
         Assert.NotNull(moves);
         foreach (var move in moves)
@@ -47,7 +46,7 @@ public class AutoplaySolverTests
             {
                 var count = level.CountContainers;
                 using var puzzle = new PuzzleSystem(count > 4 ? count - 2 : count - 1, count, 4, level.Seed);
-                return AutoplaySolver.Solve(puzzle.Containers.ToArray()) is null;
+                return PuzzleSolver.Solve(puzzle.Containers.ToArray()) is null;
             })
             .Select(level => level.Id);
 
@@ -57,10 +56,11 @@ public class AutoplaySolverTests
     [Fact]
     public void Solved_and_stuck_arrangements()
     {
-        string[][] solved = [["a", "a"], [], ["b", "b"]];
-        string[][] stuck = [["a", "b"], ["b", "a"]];
+        string[][] solved = [["a", "a", "a", "a"], [], ["b", "b", "b", "b"]];
+        string[][] stuck = [["a", "b", "a", "b"], ["b", "a", "b", "a"]];
 
-        Assert.Empty(AutoplaySolver.Solve(solved, 2)!);
-        Assert.Null(AutoplaySolver.Solve(stuck, 2));
+        Assert.Equal(SolveStatus.Solved, new PuzzleSolver().Solve(Arrangement.Of(solved)).Status);
+        Assert.Empty(new PuzzleSolver().Solve(Arrangement.Of(solved)).Moves);
+        Assert.Equal(SolveStatus.Unsolvable, new PuzzleSolver().Solve(Arrangement.Of(stuck)).Status);
     }
 }

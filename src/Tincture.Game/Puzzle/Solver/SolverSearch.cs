@@ -1,11 +1,11 @@
-namespace Tincture.Solver;
+namespace Tincture.Game.Puzzle;
 
 /// <summary>
 /// One best-first search from one start. Positions are stored flat, <c>flaskCount</c> packed flasks
 /// each, in the order they were found; a position keeps its real flask order so that the moves read
 /// back from it are the player's flask indexes, while the visited set works on <see cref="StateKey"/>.
 /// </summary>
-internal sealed class Search
+internal sealed class SolverSearch
 {
     private readonly int flaskCount;
     private readonly int nodeLimit;
@@ -14,13 +14,13 @@ internal sealed class Search
     private readonly PriorityQueue<int, long> open = new();
     private ushort[] positions;
     private int[] parents;
-    private Move[] lastMoves;
+    private PuzzleMove[] lastMoves;
     private ushort[] depths;
     private int stored;
     private int expanded;
     private int deadEnds;
 
-    public Search(ushort[] start, int nodeLimit, int heuristicWeight)
+    public SolverSearch(ushort[] start, int nodeLimit, int heuristicWeight)
     {
         flaskCount = start.Length;
         this.nodeLimit = nodeLimit;
@@ -28,7 +28,7 @@ internal sealed class Search
         const int initialNodes = 1024;
         positions = new ushort[initialNodes * flaskCount];
         parents = new int[initialNodes];
-        lastMoves = new Move[initialNodes];
+        lastMoves = new PuzzleMove[initialNodes];
         depths = new ushort[initialNodes];
         Span<ushort> scratch = stackalloc ushort[flaskCount];
         seen.Add(StateKey.Of(start, scratch));
@@ -41,7 +41,7 @@ internal sealed class Search
             return Result(SolveStatus.Solved, 0);
         Span<ushort> next = stackalloc ushort[flaskCount];
         Span<ushort> scratch = stackalloc ushort[flaskCount];
-        Span<Move> moves = stackalloc Move[flaskCount * flaskCount];
+        Span<PuzzleMove> moves = stackalloc PuzzleMove[flaskCount * flaskCount];
         while (open.TryDequeue(out var node, out _))
         {
             expanded++;
@@ -66,7 +66,7 @@ internal sealed class Search
 
     private ReadOnlySpan<ushort> Position(int node) => positions.AsSpan(node * flaskCount, flaskCount);
 
-    private int Store(ReadOnlySpan<ushort> position, int parent, Move move, int depth)
+    private int Store(ReadOnlySpan<ushort> position, int parent, PuzzleMove move, int depth)
     {
         if (stored == parents.Length)
             Grow();
@@ -103,52 +103,52 @@ internal sealed class Search
     /// onto any empty flask but the first (empty flasks are interchangeable).
     /// </summary>
     /// <returns>How many moves were written to <paramref name="moves"/>.</returns>
-    private int LegalMoves(ReadOnlySpan<ushort> position, Span<Move> moves)
+    private int LegalMoves(ReadOnlySpan<ushort> position, Span<PuzzleMove> moves)
     {
         var written = 0;
         var firstEmpty = position.IndexOf((ushort)0);
         for (var from = 0; from < flaskCount; from++)
         {
             var source = position[from];
-            var count = Flask.Count(source);
-            if (count == 0 || Flask.IsComplete(source))
+            var count = PackedFlask.Count(source);
+            if (count == 0 || PackedFlask.IsComplete(source))
                 continue;
-            var colour = Flask.Top(source, count);
-            var singleColour = Flask.BottomRun(source, count) == count;
+            var colour = PackedFlask.Top(source, count);
+            var singleColour = PackedFlask.BottomRun(source, count) == count;
             if (firstEmpty >= 0 && !singleColour)
-                moves[written++] = new Move(from, firstEmpty);
+                moves[written++] = new PuzzleMove(from, firstEmpty);
             for (var to = 0; to < flaskCount; to++)
             {
                 var target = position[to];
-                var targetCount = Flask.Count(target);
-                if (to != from && targetCount is > 0 and < Flask.Capacity && Flask.Top(target, targetCount) == colour)
-                    moves[written++] = new Move(from, to);
+                var targetCount = PackedFlask.Count(target);
+                if (to != from && targetCount is > 0 and < PackedFlask.Capacity && PackedFlask.Top(target, targetCount) == colour)
+                    moves[written++] = new PuzzleMove(from, to);
             }
         }
         return written;
     }
 
-    private static void Apply(ReadOnlySpan<ushort> position, Move move, Span<ushort> next)
+    private static void Apply(ReadOnlySpan<ushort> position, PuzzleMove move, Span<ushort> next)
     {
         position.CopyTo(next);
-        var fromCount = Flask.Count(next[move.From]);
-        var colour = Flask.Top(next[move.From], fromCount);
-        next[move.From] = Flask.Pop(next[move.From], fromCount);
-        next[move.To] = Flask.Push(next[move.To], Flask.Count(next[move.To]), colour);
+        var fromCount = PackedFlask.Count(next[move.From]);
+        var colour = PackedFlask.Top(next[move.From], fromCount);
+        next[move.From] = PackedFlask.Pop(next[move.From], fromCount);
+        next[move.To] = PackedFlask.Push(next[move.To], PackedFlask.Count(next[move.To]), colour);
     }
 
     /// <summary>The game's win: every flask that holds anything is complete.</summary>
     private static bool IsSolved(ReadOnlySpan<ushort> position)
     {
         foreach (var flask in position)
-            if (flask != 0 && !Flask.IsComplete(flask))
+            if (flask != 0 && !PackedFlask.IsComplete(flask))
                 return false;
         return true;
     }
 
     private SolveResult Result(SolveStatus status, int goal)
     {
-        var moves = new List<Move>();
+        var moves = new List<PuzzleMove>();
         for (var node = goal; node > 0; node = parents[node])
             moves.Add(lastMoves[node]);
         moves.Reverse();

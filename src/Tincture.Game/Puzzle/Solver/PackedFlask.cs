@@ -1,10 +1,10 @@
-namespace Tincture.Solver;
+namespace Tincture.Game.Puzzle;
 
 /// <summary>
 /// A flask packed into 16 bits: four 4-bit slots, bottom slot in the lowest bits, colour 0 meaning
 /// "no filler". Colours are therefore 1..15, and a flask's fillers always fill its lowest slots.
 /// </summary>
-public static class Flask
+public static class PackedFlask
 {
     public const int Capacity = 4;
     public const int MaxColours = 15;

@@ -1,4 +1,4 @@
-namespace Tincture.Solver;
+namespace Tincture.Game.Puzzle;
 
 public enum SolveStatus
 {

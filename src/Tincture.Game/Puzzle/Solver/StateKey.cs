@@ -1,4 +1,4 @@
-namespace Tincture.Solver;
+namespace Tincture.Game.Puzzle;
 
 /// <summary>
 /// A position with the flask order forgotten: the packed flasks sorted and laid into four 64-bit

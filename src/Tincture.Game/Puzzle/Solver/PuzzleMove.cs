@@ -1,5 +1,5 @@
-namespace Tincture.Solver;
+namespace Tincture.Game.Puzzle;
 
 /// <summary>One filler lifted from flask <see cref="From"/> and dropped on flask <see cref="To"/>,
 /// both indexes in the puzzle's container order.</summary>
-public readonly record struct Move(int From, int To);
+public readonly record struct PuzzleMove(int From, int To);

@@ -1,4 +1,4 @@
-namespace Tincture.Solver;
+namespace Tincture.Game.Puzzle;
 
 /// <summary>
 /// A count of moves no solution can do without: every filler standing above a flask's bottom run
@@ -9,23 +9,23 @@ public static class LowerBound
 {
     public static int Of(ReadOnlySpan<ushort> flasks)
     {
-        Span<int> tallestRun = stackalloc int[Flask.MaxColours + 1];
-        Span<int> runTotal = stackalloc int[Flask.MaxColours + 1];
+        Span<int> tallestRun = stackalloc int[PackedFlask.MaxColours + 1];
+        Span<int> runTotal = stackalloc int[PackedFlask.MaxColours + 1];
         tallestRun.Clear();
         runTotal.Clear();
         var moves = 0;
         foreach (var flask in flasks)
         {
-            var count = Flask.Count(flask);
+            var count = PackedFlask.Count(flask);
             if (count == 0)
                 continue;
-            var run = Flask.BottomRun(flask, count);
+            var run = PackedFlask.BottomRun(flask, count);
             moves += count - run;
-            var colour = Flask.ColourAt(flask, 0);
+            var colour = PackedFlask.ColourAt(flask, 0);
             runTotal[colour] += run;
             tallestRun[colour] = Math.Max(tallestRun[colour], run);
         }
-        for (var colour = 1; colour <= Flask.MaxColours; colour++)
+        for (var colour = 1; colour <= PackedFlask.MaxColours; colour++)
             moves += runTotal[colour] - tallestRun[colour];
         return moves;
     }
