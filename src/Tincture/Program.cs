@@ -18,9 +18,9 @@ if (options.ShowHelp)
     Terminal.Out(LaunchOptions.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay())
+if (DisplayCheck.Problem() is { } noDisplay)
 {
-    Terminal.Error(DisplayCheck.NoDisplayMessage);
+    Terminal.Error(noDisplay);
     return 1;
 }
 
