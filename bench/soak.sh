@@ -15,8 +15,8 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
 fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-# Its own copy, so a rebuild meanwhile cannot change the program under a long run.
-dotnet build bench/Tincture.Soak -c Release -nologo -v quiet -o "$work/bin" >/dev/null
+# Published as the game ships, into its own folder, so a rebuild meanwhile cannot change it under a long run.
+dotnet publish bench/Tincture.Soak -c Release -nologo -v quiet -o "$work/bin" >/dev/null
 soak="$work/bin/soak"
 export TINCTURE_DATA_DIR="$work/data"
 # Mesa's software renderer takes every core it finds; the machine may be shared.

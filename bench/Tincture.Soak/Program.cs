@@ -14,8 +14,11 @@ var levels = args.Length == 2 && args[0] == "--levels" && int.TryParse(args[1], 
 
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
-var window = new RaylibWindow(new WindowOptions { Unthrottled = true });
+var window = new RaylibWindow(new WindowOptions { Unthrottled = true, Glyphs = Tincture.FontGlyphs.Collect() });
 var reports = new List<string>();
+// Which levels had the slow frames: the level number and how many, counted up to its win screen.
+var slowByLevel = new List<string>();
+var slowSoFar = 0;
 var played = 0;
 var failed = false;
 window.Run(new GameLoop(), loop =>
@@ -27,6 +30,7 @@ window.Run(new GameLoop(), loop =>
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: {played} of {levels} levels in {window.Stats.Frames} frames; {window.Stats.SlowFrames} frames over {FrameStats.SlowFrameMilliseconds:0} ms, the slowest {window.Stats.MaxWorkMilliseconds:0.0} ms; update and draw {window.Stats.MedianWorkMilliseconds:0.00} ms median"));
 foreach (var report in reports) Console.WriteLine(report);
+Console.WriteLine($"  slow frames by level (level: frames): {(slowByLevel.Count == 0 ? "none" : string.Join(", ", slowByLevel))}");
 return failed || played < levels ? 1 : 0;
 
 async Task Play(AutoplayPlayer player)
@@ -48,6 +52,8 @@ async Task Play(AutoplayPlayer player)
 
 Task Report(int level)
 {
+    if (window.Stats.SlowFrames > slowSoFar) slowByLevel.Add($"{level}: {window.Stats.SlowFrames - slowSoFar}");
+    slowSoFar = window.Stats.SlowFrames;
     if (level % LevelsPerReport == 0 || level == levels)
     {
         var heap = GC.GetGCMemoryInfo().HeapSizeBytes;

@@ -8,18 +8,20 @@ namespace Tincture.Engine.Raylib;
 /// <summary>
 /// The font every text draws with, and the measurer that lays texts out with the same glyphs. A
 /// TrueType font is rasterised once at a large size and scaled down smoothly; without one, Raylib's
-/// own bitmap font is used.
+/// own bitmap font is used. Only the glyphs the game can show are rasterised: every one costs atlas
+/// memory for the whole run.
 /// </summary>
 internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
 {
     private const int BaseSize = 64;
     private readonly bool ownsFont;
 
-    public FontBook(string? fontPath)
+    /// <param name="glyphs">The characters to draw besides printable ASCII; null for Latin, Cyrillic and the common marks.</param>
+    public FontBook(string? fontPath, string? glyphs = null)
     {
         if (fontPath != null)
         {
-            var codepoints = Codepoints();
+            var codepoints = glyphs == null ? DefaultCodepoints() : Codepoints(glyphs);
             var loaded = Raylib_cs.Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
             if (Raylib_cs.Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
             {
@@ -64,8 +66,17 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         if (ownsFont) Raylib_cs.Raylib.UnloadFont(Font);
     }
 
-    // ASCII, Latin-1, Latin Extended-A, Cyrillic and the common typographic marks: what the locales use.
-    private static int[] Codepoints()
+    /// <summary>Printable ASCII and the characters of <paramref name="glyphs"/>, each once, in code point order.</summary>
+    public static int[] Codepoints(string glyphs)
+    {
+        var set = new SortedSet<int>(Enumerable.Range(32, 127 - 32));
+        foreach (var rune in glyphs.EnumerateRunes())
+            if (rune.Value > 32 && !Rune.IsControl(rune) && !Rune.IsWhiteSpace(rune)) set.Add(rune.Value);
+        return set.ToArray();
+    }
+
+    // ASCII, Latin-1, Latin Extended-A, Cyrillic and the common typographic marks.
+    private static int[] DefaultCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

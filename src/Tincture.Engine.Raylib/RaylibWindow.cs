@@ -53,7 +53,7 @@ public sealed class RaylibWindow
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(fontSearch.Finish());
+        var font = new FontBook(fontSearch.Finish(), options.Glyphs);
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font, textures);
         StartUp.Mark("font");
         try

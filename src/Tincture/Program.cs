@@ -41,6 +41,7 @@ _ = Task.Run(ContentService.ParseCatalogue);
 var window = new RaylibWindow(options.ToWindowOptions() with
 {
     FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
+    Glyphs = FontGlyphs.Collect(),
 });
 using (QuitSignals.Register(window.RequestClose))
 {

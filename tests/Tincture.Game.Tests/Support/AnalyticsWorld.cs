@@ -23,11 +23,13 @@ public sealed class AnalyticsWorld : IDisposable
     private readonly ResourceStore previousResources = ResourceStore.Current;
     private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
     private readonly PublishingSettings previousSettings = PublishingSettings.Current;
+    private int launches;
 
     /// <param name="resources">Resource texts by name (written as name.txt); a null text removes a shipped one.</param>
     public AnalyticsWorld(Uri? publisherUrl = null, IReadOnlyDictionary<string, string?>? resources = null)
     {
         Directory.CreateDirectory(folder);
+        PreferencesFile = Path.Combine(folder, "preferences.json");
         var shipped = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
         foreach (var name in shippedResources)
         {
@@ -55,10 +57,23 @@ public sealed class AnalyticsWorld : IDisposable
 
     public ManualClock Clock { get; } = new(DateTimeOffset.FromUnixTimeSeconds(StartSeconds));
 
-    public string PreferencesFile => Path.Combine(folder, "preferences.json");
+    /// <summary>The preference file of the current launch.</summary>
+    public string PreferencesFile { get; private set; }
 
-    /// <summary>The next launch of the game: the preferences as the last one left them on disk.</summary>
-    public void Relaunch() => PreferenceStore.Current = new PreferenceStore(PreferencesFile);
+    /// <summary>
+    /// The next launch of the game: the preferences as the last one left them on disk, in a file of its own,
+    /// so that a post of an earlier launch still answering cannot write over them.
+    /// </summary>
+    public void Relaunch()
+    {
+        var next = Path.Combine(folder, $"preferences-{++launches}.json");
+        if (File.Exists(PreferencesFile))
+        {
+            File.Copy(PreferencesFile, next);
+        }
+        PreferencesFile = next;
+        PreferenceStore.Current = new PreferenceStore(next);
+    }
 
     public void Dispose()
     {

@@ -2,6 +2,8 @@ using System.Numerics;
 using R3;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Scene;
+using Tincture.Engine.Time;
+using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Puzzle;
 using Tincture.Game.Util;
@@ -16,6 +18,8 @@ namespace Tincture.Game.Scenes.Game;
 public sealed class TutorialBehaviour : Component
 {
     private const int TutorialLevels = 3;
+    // As long as the display's own notice waits before it shows.
+    private const int DeadEndNoticeMilliseconds = 2000;
 
     internal CoreBehaviour coreBehaviour = null!;
     internal SceneObject coreLayout = null!;
@@ -26,6 +30,7 @@ public sealed class TutorialBehaviour : Component
     internal SceneObject firstStepTextTapToMove = null!;
     internal SceneObject secondStepText = null!;
     internal SceneObject thirdStepText = null!;
+    internal SceneObject noMovesText = null!;
     internal Func<SceneObject, SpriteRenderer> checkMark = null!;
     internal Func<SceneObject, SpriteRenderer> crossMark = null!;
 
@@ -67,14 +72,17 @@ public sealed class TutorialBehaviour : Component
         // Every wait ends when the tutorial leaves the scene, so no step resumes on a torn-down scene.
         var token = DestroyCancellationToken;
         var level = CurrentLevel;
-        await coreBehaviour.RenderComplete.FirstAsync(token);
-        firstStepText.SetActive(true);
-        SceneObjects.Active(handParent, maskSprite);
-        using (coreBehaviour.SelectedFiller!.Subscribe(PointAtTarget))
+        await PlayUntilWon(coreBehaviour.CompleteInstantly, () =>
         {
-            await coreBehaviour.CompleteInstantly.FirstAsync(token);
-        }
-        SceneObjects.Inactive(firstStepText, firstStepTextTapToMove, handParent, maskSprite);
+            firstStepText.SetActive(true);
+            SceneObjects.Active(handParent, maskSprite);
+            var pointing = coreBehaviour.SelectedFiller!.Subscribe(PointAtTarget);
+            return Disposable.Create(() =>
+            {
+                pointing.Dispose();
+                SceneObjects.Inactive(firstStepText, firstStepTextTapToMove, handParent, maskSprite);
+            });
+        }, token);
         await coreBehaviour.Complete.FirstAsync(token);
         await LevelChangedFrom(level, token);
     }
@@ -84,10 +92,11 @@ public sealed class TutorialBehaviour : Component
     {
         var token = DestroyCancellationToken;
         var level = CurrentLevel;
-        await coreBehaviour.RenderComplete.FirstAsync(token);
-        secondStepText.SetActive(true);
-        await coreBehaviour.Complete.FirstAsync(token);
-        secondStepText.SetActive(false);
+        await PlayUntilWon(coreBehaviour.Complete, () =>
+        {
+            secondStepText.SetActive(true);
+            return Disposable.Create(() => secondStepText.SetActive(false));
+        }, token);
         await LevelChangedFrom(level, token);
     }
 
@@ -97,14 +106,63 @@ public sealed class TutorialBehaviour : Component
         var token = DestroyCancellationToken;
         var level = CurrentLevel;
         var marks = new Dictionary<ContainerBehaviour, SceneObject>();
-        await coreBehaviour.RenderComplete.FirstAsync(token);
-        using (coreBehaviour.SelectedFiller!.Subscribe(selected => DrawMarks(selected, marks)))
+        await PlayUntilWon(coreBehaviour.Complete, () =>
         {
+            var marking = coreBehaviour.SelectedFiller!.Subscribe(selected => DrawMarks(selected, marks));
             thirdStepText.SetActive(true);
-            await coreBehaviour.Complete.FirstAsync(token);
-            thirdStepText.SetActive(false);
-        }
+            return Disposable.Create(() =>
+            {
+                thirdStepText.SetActive(false);
+                marking.Dispose();
+                DrawMarks(null, marks);
+            });
+        }, token);
         await LevelChangedFrom(level, token);
+    }
+
+    /// <summary>
+    /// Shows a step on the level from the next time it is laid out until <paramref name="won"/> reports
+    /// the win. The display, with its undo and restart, is hidden during the tutorial, so a dead end
+    /// would leave a new player stuck: the tutorial says there are no moves, starts the level again
+    /// and shows the step anew on it.
+    /// </summary>
+    private async Task PlayUntilWon(Observable<CompleteWrapper> won, Func<IDisposable> showStep, CancellationToken token)
+    {
+        while (true)
+        {
+            await coreBehaviour.RenderComplete.FirstAsync(token);
+            using var showing = CancellationTokenSource.CreateLinkedTokenSource(token);
+            var win = won.FirstAsync(showing.Token);
+            var deadEnd = coreBehaviour.NoMoves.FirstAsync(showing.Token);
+            using (showStep())
+            {
+                await Task.WhenAny(win, deadEnd);
+            }
+            showing.Cancel();
+            token.ThrowIfCancellationRequested();
+            if (win.IsCompletedSuccessfully)
+            {
+                return;
+            }
+            await RestartAfterDeadEnd(token);
+        }
+    }
+
+    private async Task RestartAfterDeadEnd(CancellationToken token)
+    {
+        noMovesText.SetActive(true);
+        try
+        {
+            await GameDelay.Delay(DeadEndNoticeMilliseconds, token);
+        }
+        finally
+        {
+            noMovesText.SetActive(false);
+        }
+        if (coreBehaviour.Showing is { } shown)
+        {
+            coreBehaviour.Restart(shown.Level);
+        }
     }
 
     private static int TutorialIndex(List<string> tutorialIds) =>

@@ -9,6 +9,8 @@ using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Publishing.Analytics;
 
+// The default fields ask the ad bridge, which the ad tests replace for the whole process.
+[Collection(GlobalStateCollection.Name)]
 public class DefaultMessagesServiceTests
 {
     private static readonly string[] fieldOrder =

@@ -4,6 +4,8 @@ using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Publishing.Analytics;
 
+// The default fields ask the ad bridge, which the ad tests replace for the whole process.
+[Collection(GlobalStateCollection.Name)]
 public class SdkAdapterTests
 {
     private static readonly Dictionary<string, string?> withAppToken = new() { [AdjustAnalyticsService.AppTokenResource] = "  apptoken\n" };

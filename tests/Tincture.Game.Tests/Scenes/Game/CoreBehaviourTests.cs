@@ -316,6 +316,58 @@ public sealed class CoreBehaviourTests
         Assert.Contains("/Backgrounds/Ocean/", Normalise(world.Core.background.Sprite!.TexturePath));
     }
 
+    [Fact]
+    public void Once_the_winning_pour_is_made_undo_and_restart_do_nothing_and_the_win_counts_the_board_shown()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(4);
+        world.Show(level);
+        var solution = PuzzlePlans.Solve(world.Puzzle);
+        var complete = new List<CompleteWrapper>();
+        var restarts = new List<float>();
+        using var a = world.Core.Complete.Subscribe(complete.Add);
+        using var b = world.Core.ObserveRestart.Subscribe(restarts.Add);
+        foreach (var move in solution.SkipLast(1))
+        {
+            world.Play(move);
+        }
+        var puzzle = world.Puzzle;
+
+        world.Tap(solution[^1].From);
+        world.Host.RunFrames(20);
+        world.Tap(solution[^1].To);
+        world.Click(world.Hud.undoButton);
+        world.Click(world.Hud.restartButton);
+
+        Assert.True(world.Host.RunUntil(() => complete.Count > 0, 120));
+        Assert.Equal(solution.Count, Assert.Single(complete).MovesCount);
+        Assert.Empty(restarts);
+        Assert.All(world.Views.Select(view => view.Container).Where(container => container.Fillers.Count > 0),
+            container => Assert.True(PuzzleSystem.IsContainerComplete(container)));
+        Assert.Same(puzzle.Containers[0], world.Views[0].Container);
+    }
+
+    [Fact]
+    public void A_record_published_mid_level_keeps_each_colour_on_the_sprite_it_was_built_with()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(7));
+        var before = world.Core.Fillers.ToDictionary(view => view.Filler, view => view.spriteRenderer.Sprite);
+        // Pouring the first flask's top into an empty flask changes which colour a walk of the flasks
+        // meets first; a record that only adds coins must not deal the sprites out again in that order.
+        var containers = world.Puzzle.Containers;
+        var first = Enumerable.Range(0, containers.Count).First(i => containers[i].Fillers.Count > 1
+            && containers[i].Fillers.First().Type != containers[i].Fillers.Skip(1).First().Type);
+        Assert.True(Enumerable.Range(0, first).All(i => containers[i].Fillers.Count == 0), "a flask with fillers before it");
+        world.Play((first, Enumerable.Range(0, containers.Count).Last(i => containers[i].Fillers.Count == 0)));
+
+        var user = Db.Instance.User.Value!;
+        PrefsStorage.User = Json.AsJson(user.With(coins: user.Coins + 50));
+        world.Host.RunUntilDone(Db.Instance.SyncUser());
+
+        Assert.All(world.Core.Fillers, view => Assert.Same(before[view.Filler], view.spriteRenderer.Sprite));
+    }
+
     private static string Normalise(string path) => path.Replace('\\', '/');
 
     /// <summary>A flask to move from, an empty one to move to, and a third one to lift from.</summary>

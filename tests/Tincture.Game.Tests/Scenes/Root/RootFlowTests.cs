@@ -1,3 +1,4 @@
+using R3;
 using System.Globalization;
 using System.Numerics;
 using Tincture.Engine.UI;
@@ -44,6 +45,34 @@ public class RootFlowTests
         Assert.False(tutorial.firstStepText.ActiveSelf);
         Assert.False(tutorial.handParent.ActiveSelf);
         Assert.False(world.Scene.Game.Hud.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dead_end_in_the_tutorial_says_so_then_starts_the_level_again_with_the_hand()
+    {
+        using var world = new RootWorld();
+        world.RunUntilLevelShown("level-001");
+        var tutorial = world.Tutorial;
+        var start = world.Core.Containers.Select(view => view.Container.Fillers.Count).ToList();
+        var noMoves = new List<float>();
+        using var reported = world.Core.NoMoves.Subscribe(noMoves.Add);
+
+        // Flask 1 onto flask 2 leaves the first level with no move worth making.
+        world.Run(world.Player.PlayTaps([1, 2], default));
+        world.RunUntil(() => noMoves.Count == 1, "the dead end");
+        world.RunUntil(() => tutorial.noMovesText.ActiveSelf, "the tutorial's notice");
+        Assert.False(tutorial.handParent.ActiveSelf);
+        var restarts = new List<float>();
+        using var restarted = world.Core.ObserveRestart.Subscribe(restarts.Add);
+
+        world.RunUntil(() => restarts.Count == 1 && world.Core.IsTakingTaps && tutorial.handParent.ActiveSelf, "the level started again", 300);
+        Assert.False(tutorial.noMovesText.ActiveSelf);
+        Assert.True(tutorial.firstStepText.ActiveSelf);
+        Assert.Equal(start, world.Core.Containers.Select(view => view.Container.Fillers.Count));
+
+        world.Run(world.Player.PlayLevel(default));
+        world.RunUntil(() => world.Win.claimButton.SceneObject.ActiveInHierarchy, "the win screen");
+        Assert.Equal("level-002", RootWorld.User.CurrentLevel);
     }
 
     // Tapping wherever the hand points, lifting and pouring in turn, has to win the level.
