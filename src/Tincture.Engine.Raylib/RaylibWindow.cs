@@ -42,7 +42,7 @@ public sealed class RaylibWindow
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
     {
-        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        if (DisplayCheck.Problem() is { } noDisplay) throw new InvalidOperationException(noDisplay);
         StartUp.Mark("runtime and main");
         // Asking fontconfig starts a process; it answers while the GL context is being set up.
         var fontSearch = FontLocator.Start();

@@ -18,9 +18,9 @@ if (options.ShowHelp)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay())
+if (DisplayCheck.Problem() is { } noDisplay)
 {
-    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    Console.Error.WriteLine(noDisplay);
     return 1;
 }
 

@@ -117,7 +117,10 @@ public sealed class LevelMapTests
         world.OpenMap();
 
         Assert.Equal(1f, world.Levels.scrollView.VerticalNormalizedPosition, 3);
-        Assert.All(world.Cells, cell => Assert.Equal(LevelStatus.Complete, cell.Status));
+        // A current level the catalogue lacks is read as the first level not won: with all of them
+        // won, the first one, which the map marks as reached.
+        Assert.Equal(LevelStatus.CurrentNotComplete, world.Cell(1).Status);
+        Assert.All(world.Cells.Where(cell => cell != world.Cell(1)), cell => Assert.Equal(LevelStatus.Complete, cell.Status));
     }
 
     [Theory]
