@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tincture.Game.Meta.Content;
 using Tincture.LevelBuilder;
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.Bench;
 
@@ -12,7 +12,7 @@ namespace Tincture.Bench;
 [MemoryDiagnoser]
 public class SolverBenchmarks
 {
-    private readonly Solver.Solver solver = new();
+    private readonly PuzzleSolver solver = new();
     private Arrangement medianLevel = null!;
     private Arrangement hardestLevel = null!;
 

@@ -1,6 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace Tincture.Engine.Raylib;
 
-/// <summary>Opening a window without a display would hang or crash inside GLFW; say so plainly instead.</summary>
+/// <summary>
+/// Opening a window without a display would hang or crash inside GLFW; say so plainly instead. A
+/// DISPLAY that names no running X server is caught too, by opening and closing a connection to it
+/// before GLFW tries.
+/// </summary>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage =
@@ -9,5 +15,36 @@ public static class DisplayCheck
     public static bool HasDisplay(Func<string, string?> environment) =>
         !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
+    public static bool HasDisplay() => Problem() == null;
+
+    /// <summary>Why no window can open here, as one line for the player; null when a display is there.</summary>
+    public static string? Problem()
+    {
+        if (!HasDisplay(Environment.GetEnvironmentVariable)) return NoDisplayMessage;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || XServerAnswers() != false) return null;
+        return $"tincture: no X server answers at DISPLAY={display}; run it under a virtual display, e.g. xvfb-run -a tincture";
+    }
+
+    // Null when the X library itself is missing: GLFW then gives its own error.
+    private static bool? XServerAnswers()
+    {
+        try
+        {
+            var connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == IntPtr.Zero) return false;
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 }

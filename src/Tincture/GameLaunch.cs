@@ -2,11 +2,13 @@ using Tincture.Engine;
 using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
+using R3;
 using Tincture.Engine.Time;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
+using Tincture.Game.Scenes.Ui;
 using Tincture.Game.Util;
 
 namespace Tincture;
@@ -30,6 +32,10 @@ internal static class GameLaunch
     {
         var scene = RootSceneBuilder.Build();
         scene.Root.StartLevelNumber = options.Level;
+        if (options.Open is { } page)
+        {
+            OpenWhenShown(scene, page);
+        }
         if (options.ShowAd is { } ad)
         {
             AdPreview.Show(scene.Root, ad).Forget();
@@ -68,6 +74,18 @@ internal static class GameLaunch
             AppInfo.Quit();
         }
     }
+
+    // For screenshots and debugging: the page opens as the display's button would open it, on the
+    // main loop, as the first level is shown.
+    private static void OpenWhenShown(RootScene scene, MenuType page) =>
+        scene.Game.Core.RenderComplete.Take(1).Subscribe(_ =>
+        {
+            scene.Root.ShowMenu(page);
+            if (!scene.Menu.Menu.IsShown)
+            {
+                Log.Warning($"--open: the game has no {page.ToString().ToLowerInvariant()} page yet");
+            }
+        });
 
     private static async Task Taps(AutoplayPlayer player, IReadOnlyList<int> taps)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tincture.Engine.Raylib;
+using Tincture.Game.Scenes.Ui;
 using Tincture.Game.Publishing.Ads.Bridge;
 
 namespace Tincture;
@@ -43,10 +44,20 @@ public sealed record LaunchOptions
     /// <summary><c>--size WxH</c>: the window's size in pixels when it opens; null keeps the default.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary><c>--open settings|levels|shop</c>: the menu page opened over the game once its first level shows.</summary>
+    public MenuType? Open { get; init; }
     /// <summary><c>--show-ad KIND</c>: bring a simulated interstitial or rewarded video up over the level once it is shown.</summary>
     public AdShowType? ShowAd { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The pages <c>--open</c> names, by the word it takes.</summary>
+    public static readonly IReadOnlyDictionary<string, MenuType> Pages = new Dictionary<string, MenuType>
+    {
+        ["settings"] = MenuType.Settings,
+        ["levels"] = MenuType.Levels,
+        ["shop"] = MenuType.Shop,
+    };
 
     /// <summary>Every option the exe takes, in the order the usage lists them.</summary>
     public static readonly IReadOnlyList<LaunchOption> Table =
@@ -68,6 +79,8 @@ public sealed record LaunchOptions
         new("--size", "WxH", $"open the window W by H pixels (default {Defaults.Width}x{Defaults.Height})",
             $"the window's width and height in pixels, such as 960x540, from {Defaults.MinWidth}x{Defaults.MinHeight} to {MaxWindowSide}x{MaxWindowSide}",
             (o, v) => TrySize(v, out var size) ? o with { Size = size } : null),
+        new("--open", "PAGE", "open the menu page settings, levels or shop over the game once the first level shows",
+            "settings, levels or shop", (o, v) => Pages.TryGetValue(v, out var page) ? o with { Open = page } : null),
         new("--show-ad", "KIND", "show a simulated advertisement over the level: interstitial or rewarded",
             "interstitial or rewarded", (o, v) => TryAdKind(v, out var kind) ? o with { ShowAd = kind } : null),
         new("--help", null, "print this usage", "", (o, _) => o with { ShowHelp = true }),
@@ -116,7 +129,7 @@ public sealed record LaunchOptions
         other is not null && ScreenshotPath == other.ScreenshotPath && AfterFrames == other.AfterFrames
         && Frames == other.Frames && Level == other.Level && Taps.SequenceEqual(other.Taps)
         && AutoplayLevels == other.AutoplayLevels && WinScreenshotPath == other.WinScreenshotPath
-        && Size == other.Size && ShowAd == other.ShowAd && ShowHelp == other.ShowHelp;
+        && Size == other.Size && Open == other.Open && ShowAd == other.ShowAd && ShowHelp == other.ShowHelp;
 
     public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, (ShowAd, ShowHelp));
 

@@ -9,18 +9,18 @@ using Tincture.Game.Meta.Services;
 var (options, error) = LaunchOptions.Parse(args, () => ContentService.LoadLevels().Levels.Select(level => level.CountContainers).ToList());
 if (options == null)
 {
-    Console.Error.WriteLine($"tincture: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    Terminal.Error($"tincture: {error}");
+    Terminal.Error(LaunchOptions.Usage);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Terminal.Out(LaunchOptions.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay())
+if (DisplayCheck.Problem() is { } noDisplay)
 {
-    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    Terminal.Error(noDisplay);
     return 1;
 }
 
@@ -28,7 +28,7 @@ if (!DisplayCheck.HasDisplay())
 using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out var folderProblem);
 if (folderLock == null)
 {
-    Console.Error.WriteLine($"tincture: {folderProblem}");
+    Terminal.Error($"tincture: {folderProblem}");
     return 1;
 }
 

@@ -1,3 +1,5 @@
+using Tincture.Game.Scenes.Ui;
+
 namespace Tincture.Tests;
 
 public class LaunchOptionsTests
@@ -16,6 +18,17 @@ public class LaunchOptionsTests
         var (options, error) = LaunchOptions.Parse(Split(line));
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { ScreenshotPath = screenshot, AfterFrames = afterFrames, Frames = frames }, options);
+    }
+
+    [Theory]
+    [InlineData("--open settings", MenuType.Settings)]
+    [InlineData("--open levels --level 2", MenuType.Levels)]
+    [InlineData("--open shop", MenuType.Shop)]
+    public void Open_names_a_menu_page(string line, MenuType page)
+    {
+        var (options, error) = LaunchOptions.Parse(Split(line));
+        Assert.Null(error);
+        Assert.Equal(page, options!.Open);
     }
 
     [Theory]
@@ -79,6 +92,9 @@ public class LaunchOptionsTests
     [InlineData("--autoplay 2 --win-screenshot win.bmp", "--win-screenshot needs a file path ending in .png")]
     [InlineData("--win-screenshot w.png", "--win-screenshot only goes with --autoplay")]
     [InlineData("--autoplay 2 --taps 0,1", "--taps does not go with --autoplay")]
+    [InlineData("--open", "--open needs settings, levels or shop")]
+    [InlineData("--open Settings", "--open needs settings, levels or shop")]
+    [InlineData("--open map", "--open needs settings, levels or shop")]
     [InlineData("--level 0", "--level needs a level number")]
     [InlineData("--level 4", "--level needs a level number from 1 to 3")]
     [InlineData("--level 99999", "--level needs a level number from 1 to 3")]

@@ -17,8 +17,10 @@ internal static class ArtCatalogue
         .. FlaskSkins.Artworks(),
         .. BackgroundScenes.Artworks(),
         .. Widgets.Artworks(),
+        .. MapArt.Artworks(),
         .. Icons.Artworks(),
         .. Markers.Artworks(),
         .. Particles.Artworks(),
+        .. Animations.Artworks(),
     ];
 }

@@ -1,5 +1,5 @@
 using Tincture.Game.Meta.Content;
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.LevelBuilder;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.LevelBuilder;
 
@@ -32,7 +32,7 @@ public static class CatalogueReport
     /// <summary>Solves every shipped level again from its flask count and seed, timing each solve.</summary>
     public static void PrintSolveTimes(Catalogue catalogue)
     {
-        var solver = new Solver.Solver();
+        var solver = new PuzzleSolver();
         solver.Solve(LevelPuzzle.ArrangementOf(catalogue.Levels[^1].Slot.CountContainers, catalogue.Levels[^1].Rating.Seed));
         var times = catalogue.Levels
             .Select(level => (level.Id, Time: TimeSolve(solver, level)))
@@ -45,7 +45,7 @@ public static class CatalogueReport
                           $"slowest {hardest.TotalMilliseconds:F2} ms ({hardestId})");
     }
 
-    private static TimeSpan TimeSolve(Solver.Solver solver, ShippedLevel level)
+    private static TimeSpan TimeSolve(PuzzleSolver solver, ShippedLevel level)
     {
         var arrangement = LevelPuzzle.ArrangementOf(level.Slot.CountContainers, level.Rating.Seed);
         var clock = Stopwatch.StartNew();

@@ -1,4 +1,4 @@
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.LevelBuilder;
 

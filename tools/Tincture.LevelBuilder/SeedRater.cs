@@ -1,11 +1,11 @@
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.LevelBuilder;
 
 /// <summary>Rates levels with the game's own generator and the solver, each (flask count, seed) once.</summary>
 public sealed class SeedRater
 {
-    private readonly Solver.Solver solver = new();
+    private readonly PuzzleSolver solver = new();
     private readonly Dictionary<(uint, int), LevelRating> ratings = [];
 
     /// <summary>The seeds every slot tries, in this order.</summary>

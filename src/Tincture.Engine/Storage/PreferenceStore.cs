@@ -51,6 +51,15 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// What was wrong with the file when it was opened, for a file that could not be read whole; null
+    /// for a sound or missing file. The entries that could be read are in the store all the same.
+    /// </summary>
+    public string? UnreadableProblem { get; private set; }
+
+    /// <summary>Where the unreadable file was kept: moved aside, or left where it was if it could not be moved.</summary>
+    public string? UnreadableCopy { get; private set; }
+
     /// <summary>Something changed since the last successful save.</summary>
     public bool HasUnsavedChanges
     {
@@ -201,15 +210,22 @@ public sealed class PreferenceStore
         {
             return;
         }
+        string? problem;
         try
         {
-            ReadEntries(File.ReadAllText(FilePath, Encoding.UTF8));
+            problem = ReadEntries(File.ReadAllText(FilePath, Encoding.UTF8));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or OverflowException or InvalidCastException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            entries.Clear();
-            MoveUnreadableFileAside(e);
+            problem = e.Message;
         }
+        if (problem == null)
+        {
+            return;
+        }
+        MoveUnreadableFileAside(problem);
+        // What could be read goes into the new file at the next save; the old one stays as it was.
+        changeCount++;
     }
 
     private string TemporaryPath => FilePath + ".tmp";
@@ -232,24 +248,46 @@ public sealed class PreferenceStore
         }
     }
 
-    private void ReadEntries(string json)
+    /// <summary>
+    /// Reads every entry that can be read: an entry of the wrong kind is left out and the reading goes
+    /// on; a break in the file's structure ends it, keeping the entries before the break. Returns null
+    /// for a sound file, else what was wrong with it.
+    /// </summary>
+    private string? ReadEntries(string json)
     {
+        var problems = new List<string>();
         using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
-        Expect(reader.Read() && reader.TokenType == JsonToken.StartObject, "the file is not a JSON object");
-        while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+        try
         {
-            var key = (string)reader.Value!;
-            Expect(reader.Read(), "the file ends inside an entry");
-            entries[key] = reader.TokenType switch
+            Expect(reader.Read() && reader.TokenType == JsonToken.StartObject, "the file is not a JSON object");
+            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
             {
-                JsonToken.String => new Entry((string)reader.Value!, 0),
-                JsonToken.Integer => new Entry(null, checked((int)(long)reader.Value!)),
-                _ => throw new FormatException($"the entry \"{key}\" is neither a string nor an integer"),
-            };
+                var key = (string)reader.Value!;
+                Expect(reader.Read(), "the file ends inside an entry");
+                if (ReadEntry(reader) is { } entry)
+                {
+                    entries[key] = entry;
+                    continue;
+                }
+                problems.Add($"the entry \"{key}\" is neither a text nor a whole number in the integer range");
+                reader.Skip();
+            }
+            Expect(reader.TokenType == JsonToken.EndObject, "the file ends before the object is closed");
+            Expect(!reader.Read(), "there is more after the object");
         }
-        Expect(reader.TokenType == JsonToken.EndObject, "the file ends before the object is closed");
-        Expect(!reader.Read(), "there is more after the object");
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            problems.Add(e.Message);
+        }
+        return problems.Count == 0 ? null : string.Join("; ", problems);
     }
+
+    private static Entry? ReadEntry(JsonTextReader reader) => reader.TokenType switch
+    {
+        JsonToken.String => new Entry((string)reader.Value!, 0),
+        JsonToken.Integer when reader.Value is long number && number is >= int.MinValue and <= int.MaxValue => new Entry(null, (int)number),
+        _ => null,
+    };
 
     private static void Expect(bool condition, string problem)
     {
@@ -259,8 +297,10 @@ public sealed class PreferenceStore
         }
     }
 
-    private void MoveUnreadableFileAside(Exception problem)
+    private void MoveUnreadableFileAside(string problem)
     {
+        UnreadableProblem = problem;
+        UnreadableCopy = FilePath;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var folder = System.IO.Path.GetDirectoryName(FilePath)!;
         var aside = System.IO.Path.Combine(folder, $"{System.IO.Path.GetFileNameWithoutExtension(FilePath)}.unreadable-{stamp}{System.IO.Path.GetExtension(FilePath)}");
@@ -271,12 +311,13 @@ public sealed class PreferenceStore
         try
         {
             File.Move(FilePath, aside);
-            Log.Error($"Preferences in \"{FilePath}\" could not be read ({problem.Message}); the file was moved to \"{aside}\" and the game starts with empty preferences.");
+            UnreadableCopy = aside;
+            Log.Error($"Preferences in \"{FilePath}\" could not be read ({problem}); the file was moved to \"{aside}\" and the game goes on with the {entries.Count} entries that could be read.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fileIsBlocked = true;
-            Log.Error($"Preferences in \"{FilePath}\" could not be read ({problem.Message}) and could not be moved to \"{aside}\" ({e.Message}); they will not be saved over.");
+            Log.Error($"Preferences in \"{FilePath}\" could not be read ({problem}) and could not be moved to \"{aside}\" ({e.Message}); they will not be saved over.");
         }
     }
 

@@ -70,12 +70,16 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(host.LogEntries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(PrefsFile));
     }
 
+    // Each damaged file with the entries that can still be read from it.
     [Theory]
-    [InlineData("{\"user\": \"half")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"user\": {\"nested\": 1}}")]
-    [InlineData("{\"big\": 99999999999}")]
-    public void An_unreadable_file_is_moved_aside_logged_and_never_overwritten(string content)
+    [InlineData("{\"user\": \"half", "")]
+    [InlineData("[1, 2]", "")]
+    [InlineData("\u0007\u00ff\u0010garbage", "")]
+    [InlineData("{\"user\": {\"nested\": 1}, \"hasVibration\": 0}", "hasVibration=0")]
+    [InlineData("{\"big\": 99999999999, \"user\": \"kept\"}", "user=kept")]
+    [InlineData("{\"user\": \"kept\", \"hasVibration\": 1.5, \"count\": 3}", "count=3 user=kept")]
+    [InlineData("{\"user\": \"kept\", \"hasVibration\": 1, \"rate", "hasVibration=1 user=kept")]
+    public void An_unreadable_file_is_moved_aside_and_logged_and_every_entry_that_reads_is_kept(string content, string kept)
     {
         File.WriteAllText(PrefsFile, content);
         using var host = new HeadlessHost();
@@ -86,7 +90,14 @@ public sealed class PreferenceStoreTests : IDisposable
 
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.unreadable-*.json"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("fresh"));
+        Assert.Equal(aside, store.UnreadableCopy);
+        Assert.NotNull(store.UnreadableProblem);
+        var reopened = new PreferenceStore(PrefsFile);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        string[] expected = [.. kept.Split(' ', StringSplitOptions.RemoveEmptyEntries), "fresh=1"];
+        Assert.Equal(expected.Order(), new[] { "user", "hasVibration", "count", "fresh" }.Where(reopened.HasKey)
+            .Select(key => $"{key}={(reopened.GetString(key) is { Length: > 0 } text ? text : reopened.GetInt(key))}").Order());
+        Assert.Null(reopened.UnreadableProblem);
         var error = Assert.Single(host.LogEntries, entry => entry.Level == LogLevel.Error);
         Assert.Contains(PrefsFile, error.Message);
         Assert.Contains(aside, error.Message);

@@ -130,6 +130,33 @@ public class JsonTests
         Assert.ThrowsAny<JsonException>(() => Json.FromJson<LevelsWrapper>(json));
     }
 
+    // What the mapper's own reader would take and quietly turn into something else.
+    [Theory]
+    [InlineData("level", "{'id':'1','countContainers':4,'seed':0}")]
+    [InlineData("level", """{"id":"1","countContainers":4,"seed":0 /* hand-edited */}""")]
+    [InlineData("level", """{"id":"1","countContainers":4,"seed":0,}""")]
+    [InlineData("level", """{"id":"1","countContainers":4.7,"seed":0}""")]
+    [InlineData("level", """{"id":"1","countContainers":4,"seed":1.5}""")]
+    [InlineData("level", """{"id":"1","countContainers":"4","seed":0}""")]
+    [InlineData("level", """{"id":1,"countContainers":4,"seed":0}""")]
+    [InlineData("user", """{"coins":true}""")]
+    [InlineData("user", """{"rewardProgress":"Infinity"}""")]
+    [InlineData("user", """{"rewardProgress":"0.5"}""")]
+    [InlineData("user", """{"completeLevels":[{"id":"a","completeCount":1,"coolCoefficient":true}]}""")]
+    public void Lax_syntax_and_values_of_the_wrong_kind_fail_with_the_mappers_error(string record, string json)
+    {
+        Action read = record == "level" ? () => Json.FromJson<Level>(json) : () => Json.FromJson<ReadOnlyUser>(json);
+        Assert.ThrowsAny<JsonException>(read);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_float_json_cannot_hold_is_refused_on_writing_rather_than_written_as_text(float value)
+    {
+        Assert.Throws<JsonSerializationException>(() => Json.AsJson(new UserLevel("a", 1, value)));
+    }
+
     [Theory]
     [InlineData("1e39")]
     [InlineData("-1e39")]

@@ -2,6 +2,7 @@ using Tincture.Engine.Resources;
 using Tincture.Engine.Storage;
 using Tincture.Game.Platform;
 using Tincture.Game.Publishing.Analytics;
+using Tincture.Game.Publishing.Services;
 using Tincture.Game.Publishing.Web;
 
 namespace Tincture.Game.Tests.Support;
@@ -26,7 +27,11 @@ public sealed class AnalyticsWorld : IDisposable
     private int launches;
 
     /// <param name="resources">Resource texts by name (written as name.txt); a null text removes a shipped one.</param>
-    public AnalyticsWorld(Uri? publisherUrl = null, IReadOnlyDictionary<string, string?>? resources = null)
+    /// <param name="installSent">
+    /// Whether the install event counts as delivered already. It does unless a test is about it: its post
+    /// answers after the test may have ended, and would write the preferences into a folder already gone.
+    /// </param>
+    public AnalyticsWorld(Uri? publisherUrl = null, IReadOnlyDictionary<string, string?>? resources = null, bool installSent = true)
     {
         Directory.CreateDirectory(folder);
         PreferencesFile = Path.Combine(folder, "preferences.json");
@@ -53,7 +58,15 @@ public sealed class AnalyticsWorld : IDisposable
         AdjustSdk.Current = new AdjustSdk();
         FirebaseSdk.Current = new FirebaseSdk();
         FacebookSdk.Current = new FacebookSdk();
+        if (installSent)
+        {
+            PersistentData.Analytics.IsInstallEventSent = true;
+        }
     }
+
+    /// <summary>Whether the install event's outcome has been stored and written to disk.</summary>
+    public static bool InstallOutcomeSaved =>
+        PreferenceStore.Current.HasKey(PersistentData.GetKey("installEventSent")) && !PreferenceStore.Current.HasUnsavedChanges;
 
     public ManualClock Clock { get; } = new(DateTimeOffset.FromUnixTimeSeconds(StartSeconds));
 
@@ -88,7 +101,7 @@ public sealed class AnalyticsWorld : IDisposable
         }
         catch (IOException)
         {
-            // A post still finishing may write the store once more; the temporary folder is left for the system.
+            // Left for the system's temporary-file clean-up.
         }
     }
 }

@@ -1,7 +1,7 @@
 using R3;
 using Tincture.Game.Meta.Content;
 using Tincture.LevelBuilder;
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.Tools.Tests.Catalogue;
 

@@ -1,4 +1,4 @@
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.Tools.Tests.Catalogue;
 
@@ -14,14 +14,14 @@ internal static class NaiveRules
 
     public static bool IsSolved(List<List<int>> flasks) => flasks.All(f => f.Count == 0 || IsComplete(f));
 
-    public static bool IsLegal(List<List<int>> flasks, Move move)
+    public static bool IsLegal(List<List<int>> flasks, PuzzleMove move)
     {
         var (source, target) = (flasks[move.From], flasks[move.To]);
         return move.From != move.To && source.Count > 0 && !IsComplete(source) && target.Count < Capacity
                && (target.Count == 0 || target[^1] == source[^1]);
     }
 
-    public static void Apply(List<List<int>> flasks, Move move)
+    public static void Apply(List<List<int>> flasks, PuzzleMove move)
     {
         var source = flasks[move.From];
         flasks[move.To].Add(source[^1]);
@@ -29,7 +29,7 @@ internal static class NaiveRules
     }
 
     /// <summary>Plays the moves, failing on the first illegal one; true when they end solved.</summary>
-    public static bool Replay(IReadOnlyList<IReadOnlyList<int>> start, IReadOnlyList<Move> moves)
+    public static bool Replay(IReadOnlyList<IReadOnlyList<int>> start, IReadOnlyList<PuzzleMove> moves)
     {
         var flasks = Copy(start);
         foreach (var move in moves)
@@ -53,7 +53,7 @@ internal static class NaiveRules
             for (var from = 0; from < flasks.Count; from++)
             for (var to = 0; to < flasks.Count; to++)
             {
-                var move = new Move(from, to);
+                var move = new PuzzleMove(from, to);
                 if (!IsLegal(flasks, move))
                     continue;
                 var next = Copy(flasks);

@@ -1,4 +1,4 @@
-using Tincture.Solver;
+using Tincture.Game.Puzzle;
 
 namespace Tincture.Tools.Tests.Catalogue;
 
@@ -17,7 +17,7 @@ public class SolverTests
     public void SolvesAndTheMovesObeyTheRules(string flasks)
     {
         var start = Parse(flasks);
-        var result = new Solver.Solver().Solve(new Arrangement(start));
+        var result = new PuzzleSolver().Solve(new Arrangement(start));
 
         Assert.Equal(SolveStatus.Solved, result.Status);
         Assert.True(NaiveRules.Replay(start, result.Moves));
@@ -29,7 +29,7 @@ public class SolverTests
     [InlineData("12|21")]              // each top waits under the other colour
     public void ProvesThereIsNoSolution(string flasks)
     {
-        var result = new Solver.Solver().Solve(new Arrangement(Parse(flasks)));
+        var result = new PuzzleSolver().Solve(new Arrangement(Parse(flasks)));
 
         Assert.Equal(SolveStatus.Unsolvable, result.Status);
         Assert.Empty(result.Moves);
@@ -38,7 +38,7 @@ public class SolverTests
     [Fact]
     public void GivesUpAtTheNodeLimitWithoutClaimingAnAnswer()
     {
-        var result = new Solver.Solver(nodeLimit: 5).Solve(new Arrangement(Parse("1234|2341|3412|4123||")));
+        var result = new PuzzleSolver(nodeLimit: 5).Solve(new Arrangement(Parse("1234|2341|3412|4123||")));
 
         Assert.Equal(SolveStatus.NodeLimit, result.Status);
         Assert.Empty(result.Moves);
@@ -50,7 +50,7 @@ public class SolverTests
     {
         // The empty flask first and two equal piles: canonical keys must not leak into the moves.
         var start = Parse("|112|221|12");
-        var result = new Solver.Solver().Solve(new Arrangement(start));
+        var result = new PuzzleSolver().Solve(new Arrangement(start));
 
         Assert.Equal(SolveStatus.Solved, result.Status);
         Assert.True(NaiveRules.Replay(start, result.Moves));
@@ -76,7 +76,7 @@ public class SolverTests
     /// <returns>Whether the position is solvable.</returns>
     private static bool AssertAgreesWithPlainSearch(IReadOnlyList<IReadOnlyList<int>> start)
     {
-        var result = new Solver.Solver().Solve(new Arrangement(start));
+        var result = new PuzzleSolver().Solve(new Arrangement(start));
         var solvable = NaiveRules.IsSolvable(start);
 
         Assert.True(solvable == (result.Status == SolveStatus.Solved), $"{new Arrangement(start)}: plain search says {solvable}, solver {result.Status}");

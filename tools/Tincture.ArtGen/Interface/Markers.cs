@@ -3,7 +3,7 @@ using Tincture.ArtGen.Drawing;
 
 namespace Tincture.ArtGen.Interface;
 
-/// <summary>Badges, the tutorial's hand, highlight and marks, the loading ring and the new-item dot.</summary>
+/// <summary>Badges, the tutorial's hand, highlight and marks, and the new-item dot.</summary>
 internal static class Markers
 {
     private const string Folder = "Sprites/UI";
@@ -19,7 +19,6 @@ internal static class Markers
         yield return Sprite("MarkCheck", 128, 128, c => Mark(c, Palette.Green, check: true));
         yield return Sprite("MarkCross", 128, 128, c => Mark(c, Palette.Red, check: false));
         yield return Sprite("Dot", 48, 48, NewItemDot);
-        yield return Sprite("LoadingRing", 160, 160, LoadingRing);
         // The hand's pivot is its fingertip, so placing the sprite on a point puts the finger on it.
         yield return Sprite("HandPointer", HandWidth, HandHeight, Hand, new SpriteImport(FingerTip.X / HandWidth, 1 - FingerTip.Y / HandHeight));
         // Centred, like the flask view it is moved onto: the view's position is the middle of its flask.
@@ -76,20 +75,6 @@ internal static class Markers
             canvas.DrawCircle(24, 23, 20, ring);
         using var fill = Paints.Vertical(6, 40, Palette.Lighten(Palette.Red, 0.2f), Palette.Red);
         canvas.DrawCircle(24, 23, 15, fill);
-    }
-
-    private static void LoadingRing(SKCanvas canvas)
-    {
-        const float c = 80, r = 60;
-        using var track = Paints.Stroke(Palette.WithAlpha(SKColors.White, 0.18f), 16);
-        canvas.DrawCircle(c, c, r, track);
-        using var arc = Paints.Stroke(SKColors.White, 16);
-        arc.StrokeCap = SKStrokeCap.Butt;
-        arc.Shader = SKShader.CreateSweepGradient(new SKPoint(c, c), [Palette.WithAlpha(SKColors.White, 0), SKColors.White], [0, 0.8f]);
-        canvas.DrawArc(new SKRect(c - r, c - r, c + r, c + r), 0, 288, false, arc);
-        using var head = Paints.Fill(SKColors.White);
-        var end = 288 * MathF.PI / 180f;
-        canvas.DrawCircle(c + r * MathF.Cos(end), c + r * MathF.Sin(end), 8, head);
     }
 
     /// <summary>A gloved hand pointing up: index finger raised, three fingers curled, the thumb across them.</summary>

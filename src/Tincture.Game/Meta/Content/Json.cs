@@ -16,7 +16,7 @@ public static class Json
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         ConstructorHandling = ConstructorHandling.AllowNonPublicDefaultConstructor,
         ContractResolver = new KeyedMembersContractResolver(),
-        Converters = { new RoundTripFloatConverter() },
+        Converters = { new RoundTripFloatConverter(), new StrictValueConverter() },
         Formatting = Formatting.None,
     };
 
@@ -38,6 +38,7 @@ public static class Json
 
     private static JToken Parse(string json)
     {
+        RequireStrictSyntax(json);
         // Texts stay texts: an id that looks like a date must not come back reformatted.
         using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
         var token = JToken.ReadFrom(reader);
@@ -49,12 +50,30 @@ public static class Json
         return token;
     }
 
+    // The mapper's own reader also takes comments, single quotes and bare words; only JSON is JSON.
+    private static void RequireStrictSyntax(string json)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(json);
+        }
+        catch (System.Text.Json.JsonException exception)
+        {
+            throw new JsonReaderException($"The text is not valid JSON: {exception.Message}", exception);
+        }
+    }
+
     /// <summary>
     /// A member given as null reads as a missing one, so it keeps its constructor default; the mapper alone
-    /// would refuse a null for a number.
+    /// would refuse a null for a number. A null inside a list fails the read.
     /// </summary>
     private static void RemoveNullMembers(JToken token)
     {
+        // A null in a list is no entry at all, and no rule says what it would stand for.
+        if (token is JArray list && list.FirstOrDefault(entry => entry.Type == JTokenType.Null) is { } hole)
+        {
+            throw new JsonSerializationException($"A list holds null where an entry belongs. Path '{hole.Path}'.");
+        }
         if (token is JObject record)
         {
             foreach (var member in record.Properties().Where(member => member.Value.Type == JTokenType.Null).ToList())

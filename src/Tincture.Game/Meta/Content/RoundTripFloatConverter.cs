@@ -6,13 +6,18 @@ namespace Tincture.Game.Meta.Content;
 
 /// <summary>
 /// Writes a 32-bit float in its shortest form that reads back to the same value, always with a decimal
-/// point ("0.0", "0.15", "1.0E+20"). Reads numbers as the mapper does, except that a number too large
-/// for a float fails instead of becoming infinity.
+/// point ("0.0", "0.15", "1.0E+20"), and refuses to write infinity or NaN. Reads only JSON numbers, and
+/// a number too large for a float fails instead of becoming infinity.
 /// </summary>
 internal sealed class RoundTripFloatConverter : JsonConverter<float>
 {
     public override float ReadJson(JsonReader reader, Type objectType, float existingValue, bool hasExistingValue, JsonSerializer serializer)
     {
+        // A text such as "Infinity" or "0.5" is not a number, however it reads.
+        if (reader.TokenType is not (JsonToken.Integer or JsonToken.Float))
+        {
+            throw new JsonSerializationException($"Expected a number, found {reader.TokenType.ToString().ToLowerInvariant()} {reader.Value}. Path '{reader.Path}'.");
+        }
         var value = ReadValue(reader);
         // An infinite progress would grant a reward at every level, and could only be written back as text.
         if (reader.TokenType is JsonToken.Integer or JsonToken.Float && !float.IsFinite(value))
@@ -25,10 +30,10 @@ internal sealed class RoundTripFloatConverter : JsonConverter<float>
 
     public override void WriteJson(JsonWriter writer, float value, JsonSerializer serializer)
     {
+        // JSON has no such numbers; written as text, the record could never be read back.
         if (!float.IsFinite(value))
         {
-            writer.WriteValue(value);
-            return;
+            throw new JsonSerializationException($"The float {value} cannot be written as JSON. Path '{writer.Path}'.");
         }
 
         writer.WriteRawValue(Format(value));

@@ -101,7 +101,7 @@ public sealed class ContentService : IContentService
         var score = (await TryGetScore(id)).Score;
         completed.Add(new UserLevel(id, 1, coolCoefficient));
         var nextLevel = levels.FirstOrDefault(candidate => !completed.Exists(entry => entry.Id == candidate.Id))?.Id;
-        var coins = unchecked(user.Coins + level.CountContainers * settings.ContainerCoinsReward);
+        var coins = user.CoinsPlus(unchecked(level.CountContainers * settings.ContainerCoinsReward));
         return UserService.Store(user
             .With(completeLevels: completed, coins: coins, rewardProgress: progress, score: score)
             .WithCurrentLevel(nextLevel));

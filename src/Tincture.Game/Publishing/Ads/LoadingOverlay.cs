@@ -7,14 +7,13 @@ namespace Tincture.Game.Publishing.Ads;
 
 /// <summary>
 /// Covers the screen, dimmed, with a spinning ring while an advertisement is being brought up, so the
-/// player cannot tap into the level underneath. There is one for the scene, made on first use.
+/// player cannot tap into the level underneath. The ring turns frame by frame, counted in passes of the
+/// main loop, so it keeps turning while game time stands still for an advertisement. There is one for
+/// the scene, made on first use.
 /// </summary>
 public sealed class LoadingOverlay : Component
 {
     public const float AnimationDelay = 0.1f;
-
-    // One turn of the ring, in seconds.
-    private const float RingTurn = 1.2f;
 
     private static LoadingOverlay? instance;
 
@@ -48,10 +47,4 @@ public sealed class LoadingOverlay : Component
     }
 
     public void Hide() => SceneObject.SetActive(false);
-
-    protected override void Update()
-    {
-        var delta = GameLoop.Current?.Time.UnscaledDeltaTime ?? 0f;
-        ring.LocalRotation = (ring.LocalRotation - delta * 360f / RingTurn) % 360f;
-    }
 }

@@ -29,7 +29,7 @@ public sealed class AnalyticsServicesContainer : IAnalyticsExtended
     public EventDestination EventDestination => EventDestination.None;
 
     /// <summary>The registered services, in the order every call reaches them.</summary>
-    public IReadOnlyList<IAnalyticsCommon> Services => analyticsCommons;
+    public IReadOnlyList<IAnalyticsCommon> RegisteredServices => analyticsCommons;
 
     /// <summary>Waits for the registration, then starts every service at once and waits for them all.</summary>
     public async Task Initialize()

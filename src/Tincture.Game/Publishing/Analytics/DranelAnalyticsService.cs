@@ -162,7 +162,7 @@ public sealed class DranelAnalyticsService : IAnalyticsExtended
 
     public void SaveSession() => defaultMessagesService.SaveSessionInfo();
 
-    public IReadOnlyDictionary<string, string> GetAdsPostRequestParams() => noFields;
+    public IReadOnlyDictionary<string, string> GetAdsPostRequestParams() => new Dictionary<string, string>();
 
     /// <summary>The container keeps the regulation in the default fields; nothing to do here.</summary>
     public void SetRegulationData(RegulationSource source, RegulationType type, long version, string locale)

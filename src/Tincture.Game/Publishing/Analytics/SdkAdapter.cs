@@ -8,8 +8,6 @@ namespace Tincture.Game.Publishing.Analytics;
 /// </summary>
 public abstract class SdkAdapter : IAnalyticsExtended
 {
-    private static readonly IReadOnlyDictionary<string, string> noFields = new Dictionary<string, string>();
-
     public abstract EventDestination EventDestination { get; }
 
     public virtual Task Initialize() => Task.CompletedTask;
@@ -61,7 +59,7 @@ public abstract class SdkAdapter : IAnalyticsExtended
     {
     }
 
-    public IReadOnlyDictionary<string, string> GetAdsPostRequestParams() => noFields;
+    public IReadOnlyDictionary<string, string> GetAdsPostRequestParams() => new Dictionary<string, string>();
 
     public void ShowConsentEvent(RegulationSource regulationSource, RegulationType regulationType, long regulationVersion, string locale)
     {

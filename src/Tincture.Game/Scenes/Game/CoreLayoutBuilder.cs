@@ -7,6 +7,7 @@ using Tincture.Engine.Timeline;
 using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Ui;
+using Tincture.Game.Tween;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -23,6 +24,8 @@ internal static class CoreLayoutBuilder
     private const float ActionButtonSize = 210f;
     private const float BottomMargin = 90f;
     private const float ActionSpacing = 300f;
+    private const float DotPulseScale = 1.25f;
+    private const float DotPulseSeconds = 0.5f;
     private static readonly Color LabelColor = Color.White;
 
     public static CoreLayout Build(SceneObject parent)
@@ -56,6 +59,13 @@ internal static class CoreLayoutBuilder
         var dot = UiImage(shop.SceneObject, "ShopDot", "Dot");
         dot.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(48, 48), new Vector2(-16, -16));
         dot.RaycastTarget = false;
+        // The dot beats while it is up, so a new item in the shop catches the eye.
+        dot.SceneObject.AddConfigured<ScaleTweener>(pulse =>
+        {
+            pulse.StartValue = Vector3.One;
+            pulse.EndValue = new Vector3(DotPulseScale, DotPulseScale, 1f);
+            pulse.Duration = DotPulseSeconds;
+        });
         layout.shopDot = dot.SceneObject;
 
         layout.levelNameText = Label(canvas, "LevelName", 72f);

@@ -1,5 +1,4 @@
 using Tincture.Game.Puzzle;
-using Tincture.Game.Scenes.Root.Autoplay;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -29,17 +28,17 @@ internal static class FirstStepTarget
     }
 
     // A lifted filler still counts as the top of its flask: the solution starts from before the lift.
-    private static AutoplayMove? NextMove(IReadOnlyList<Container> containers, SelectedFiller? selected, int source)
+    private static PuzzleMove? NextMove(IReadOnlyList<Container> containers, SelectedFiller? selected, int source)
     {
         var arrangement = containers
             .Select((container, index) =>
             {
                 var bottomFirst = container.Fillers.Reverse().Select(filler => filler.Type);
-                return (index == source ? bottomFirst.Append(selected!.Filler.Type) : bottomFirst).ToArray();
+                return (IReadOnlyList<string>)(index == source ? bottomFirst.Append(selected!.Filler.Type) : bottomFirst).ToArray();
             })
             .ToArray();
-        var moves = AutoplaySolver.Solve(arrangement, (int)containers[0].Capacity);
-        return moves is { Count: > 0 } ? moves[0] : null;
+        var result = new PuzzleSolver().Solve(Arrangement.Of(arrangement));
+        return result is { Status: SolveStatus.Solved, Moves.Count: > 0 } ? result.Moves[0] : null;
     }
 
     private static int Fewest(IReadOnlyList<Container> containers) =>

@@ -4,6 +4,7 @@ using Tincture.Engine.Rendering;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Tweening;
+using Tincture.Game.Tween;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -24,6 +25,20 @@ public static class GameSceneBuilder
     private const int FlaskOrder = 0;
     private const int FillerOrder = 1;
     private const float CameraDistance = -10f;
+    private const int TwinkleOrder = BackgroundOrder + 10;
+    private const float TwinkleSeconds = 0.9f;
+
+    // Where the stars sit on the background, around the flasks, in units from the middle of the view;
+    // each waits its own time between twinkles, so no more than a few flare at once.
+    private static readonly (Vector2 Position, float Size, float Pause)[] Twinkles =
+    [
+        (new(-2.6f, 4.1f), 0.7f, 2.3f),
+        (new(2.3f, 3.3f), 0.5f, 3.1f),
+        (new(-0.9f, 5.0f), 0.45f, 4.2f),
+        (new(2.9f, 5.2f), 0.6f, 2.8f),
+        (new(-2.9f, -4.4f), 0.55f, 3.6f),
+        (new(2.6f, -4.9f), 0.65f, 2.6f),
+    ];
 
     public static GameScene Build(SceneObject? parent = null)
     {
@@ -64,7 +79,28 @@ public static class GameSceneBuilder
         var cover = backgroundObject.AddComponent<BackgroundCover>();
         cover.camera = camera;
         cover.spriteRenderer = renderer;
+        AddTwinkles(backgroundObject);
         return renderer;
+    }
+
+    // Stars twinkle on whatever background is up: a resting glint that now and then flares and fades.
+    private static void AddTwinkles(SceneObject background)
+    {
+        var frames = ResourceStore.Current.LoadAllSprites("Sprites/Particles/Twinkle");
+        foreach (var (position, size, pause) in Twinkles)
+        {
+            var star = new SceneObject("Twinkle", background) { LocalPosition = new Vector3(position, 0) };
+            var renderer = star.AddComponent<SpriteRenderer>();
+            renderer.SortingOrder = TwinkleOrder;
+            renderer.Size = new Vector2(size);
+            star.AddConfigured<SpriteSheetTweener>(twinkle =>
+            {
+                twinkle.StartValue = frames;
+                twinkle.Duration = TwinkleSeconds;
+                twinkle.Delay = pause;
+                twinkle.LoopType = LoopType.Restart;
+            });
+        }
     }
 
     internal static ContainerBehaviour CreateContainer(SceneObject parent)

@@ -40,7 +40,9 @@ internal sealed class LevelShowing : IDisposable
 
         Views.Build(Puzzle, user);
 
+        // The clock runs only while the level does: not behind a menu page or the win screen.
         Observable.EveryUpdate()
+            .Where(_ => core.IsActiveAndEnabled)
             .Subscribe(_ => Duration += GameLoop.Current!.Time.DeltaTime)
             .AddTo(disposables);
         Db.Instance.User.Subscribe(published => Views.Dress(published!)).AddTo(disposables);

@@ -5,6 +5,7 @@ using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
+using Tincture.Game.Tween;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -24,6 +25,9 @@ internal static class TutorialBuilder
     private const float TapLift = 0.35f;
     private const float BreathSeconds = 0.7f;
     private const float BreathScale = 1.06f;
+    // Six ripple frames of nine loop passes each: one ring for every press of the finger, which lifts
+    // and comes down again in two tap passes (0.9 s at 60 frames a second).
+    private const int RippleFrameDelay = 9;
     private static readonly Vector2 PlatePosition = new(0, 830);
     private static readonly Vector2 PlateSize = new(1000, 190);
     private static readonly Vector2 TextSize = new(940, 170);
@@ -35,10 +39,9 @@ internal static class TutorialBuilder
         var tutorial = root.AddComponent<TutorialBehaviour>();
         tutorial.coreBehaviour = game.Core;
         tutorial.coreLayout = game.Hud.SceneObject;
-        tutorial.maskSprite = Pulsing(root, "Highlight", "HighlightMask", HighlightOrder,
-            sprite => sprite.DoScale(BreathScale, BreathSeconds));
-        tutorial.handParent = Pulsing(root, "Hand", "HandPointer", PointerOrder,
-            sprite => sprite.DoLocalMove(new Vector3(0, TapLift, 0), TapSeconds));
+        tutorial.maskSprite = Pulsing<ScaleTweener>(root, "Highlight", "HighlightMask", HighlightOrder, Vector3.One, new Vector3(BreathScale, BreathScale, 1f), BreathSeconds);
+        tutorial.handParent = Pulsing<PositionTweener>(root, "Hand", "HandPointer", PointerOrder, Vector3.Zero, new Vector3(0, TapLift, 0), TapSeconds);
+        AddTapRipple(tutorial.handParent);
         tutorial.maskSprite.SetActive(false);
         tutorial.handParent.SetActive(false);
         tutorial.blockCanvas = new SceneObject("Marks", root);
@@ -57,13 +60,31 @@ internal static class TutorialBuilder
     }
 
     // The step moves the outer object onto a flask; the sprite inside it loops its own motion, so
-    // the two never fight over the position.
-    private static SceneObject Pulsing(SceneObject parent, string name, string sprite, int order, Func<SceneObject, Engine.Tweening.Tween> motion)
+    // the two never fight over the position. The motion starts over each time the holder is shown.
+    private static SceneObject Pulsing<T>(SceneObject parent, string name, string sprite, int order, Vector3 from, Vector3 to, float seconds)
+        where T : TweenerBehaviour<Vector3>, new()
     {
         var holder = new SceneObject(name, parent);
         var renderer = WorldSprite(holder, "Sprite", sprite, order);
-        motion(renderer.SceneObject).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        renderer.SceneObject.AddConfigured<T>(motion =>
+        {
+            motion.StartValue = from;
+            motion.EndValue = to;
+            motion.Duration = seconds;
+        });
         return holder;
+    }
+
+    // Where the finger lands, a ring spreads each time it presses; the hand's pivot is its fingertip and
+    // its tap starts pressed, so ring and finger keep time from the moment the hand shows.
+    private static void AddTapRipple(SceneObject hand)
+    {
+        var ripple = WorldSprite(hand, "Ripple", "TapRipple/00", PointerOrder - 1);
+        ripple.SceneObject.AddConfigured<SpriteAnimation>(animation =>
+        {
+            animation.Sprites = [.. ResourceStore.Current.LoadAllSprites("Sprites/UI/TapRipple")];
+            animation.FramesDelay = RippleFrameDelay;
+        });
     }
 
     private static SpriteRenderer WorldSprite(SceneObject parent, string name, string sprite, int order)

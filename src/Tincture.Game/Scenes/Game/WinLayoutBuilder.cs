@@ -7,6 +7,7 @@ using Tincture.Engine.Timeline;
 using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
 using Tincture.Game.Meta.Content;
+using Tincture.Game.Tween;
 
 namespace Tincture.Game.Scenes.Game;
 
@@ -59,15 +60,20 @@ internal static class WinLayoutBuilder
         return layout;
     }
 
-    // Soft gold rays turn slowly, behind the header and behind a won item, for as long as the screen exists.
+    // Soft gold rays turn slowly, behind the header and behind a won item, while the screen is up.
     private static void Rays(SceneObject parent, Vector2 position, float size)
     {
         var rays = UiParts.Image(parent, "Rays", "Rays", position, new Vector2(size, size));
         rays.Color = RaysColor;
         rays.RaycastTarget = false;
-        rays.SceneObject.DoLocalRotate(new Vector3(0, 0, -360), RaysTurnSeconds, RotateMode.FastBeyond360)
-            .SetEase(Ease.Linear)
-            .SetLoops(-1);
+        rays.SceneObject.AddConfigured<RotationTweener>(turn =>
+        {
+            turn.EndValue = new Vector3(0, 0, -360);
+            turn.Duration = RaysTurnSeconds;
+            turn.RotateMode = RotateMode.FastBeyond360;
+            turn.LoopType = LoopType.Restart;
+            turn.AnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        });
     }
 
     // The card's middle holds a glowing star, which the won item's card covers when it pops in.

@@ -3,12 +3,17 @@ using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Time;
+using Tincture.Engine.Tweening;
+using Tincture.Engine.UI;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Services;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Menu;
+using Tincture.Game.Scenes.Menu.Levels;
+using Tincture.Game.Scenes.Ui;
 using Tincture.Game.Tween;
 using Tincture.Game.Util;
 
@@ -16,7 +21,9 @@ namespace Tincture.Game.Scenes.Root;
 
 /// <summary>
 /// The application's root: loads the player and the catalogue, then plays the catalogue's levels one
-/// after another, recording each win and showing the win screen before the next level.
+/// after another, recording each win and showing the win screen before the next level. It opens the
+/// menu pages the heads-up display asks for over the paused level, and a level picked on the map
+/// starts a new loop there.
 /// </summary>
 public sealed class RootBehaviour : Component
 {
@@ -28,6 +35,8 @@ public sealed class RootBehaviour : Component
     internal WinLayout winLayout = null!;
     internal TutorialBehaviour? tutorialBehaviour;
     internal UnreadableRecordLayout unreadableRecordLayout = null!;
+    internal MenuLayout menuLayout = null!;
+    internal LevelsLayout levelsLayout = null!;
 
     private CancellationTokenSource? processLevelsCancellation;
 
@@ -73,13 +82,62 @@ public sealed class RootBehaviour : Component
         await unreadableRecordLayout.ResolveStoredRecord();
         await Db.Instance.Initialize();
         // Notifications, the review service and the advertisement thresholds start here.
-        processLevelsCancellation = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        processLevelsCancellation.AddTo(Disposables);
+        Disposable.Create(() => processLevelsCancellation.CancelAndDispose()).AddTo(Disposables);
         Fade.In(coreLayout.SceneObject);
         coreLayout.Render();
-        // The menu, level-map and menu-close subscriptions are made here.
+        coreLayout.ShowMenu.Subscribe(ShowMenu).AddTo(Disposables);
+        levelsLayout.LoadCustomLevel.Subscribe(LoadCustomLevel).AddTo(Disposables);
+        menuLayout.Close.Subscribe(_ => HideMenu().Forget()).AddTo(Disposables);
         tutorialBehaviour?.Render();
-        LevelLoop = ProcessLevels(StartLevelId(), processLevelsCancellation.Token);
+        StartLevels(StartLevelId());
+        levelsLayout.Prepare().Forget();
+    }
+
+    /// <summary>A level picked on the map: the running loop ends and a new one starts at that level.</summary>
+    public void LoadCustomLevel(Level level)
+    {
+        HideMenu().Forget();
+        StartLevels(level.Id);
+    }
+
+    /// <summary>Opens a menu page over the level, whose clock stops while the page is up.</summary>
+    public void ShowMenu(MenuType menuType)
+    {
+        // Only a page that opens hides the level: a type without a page leaves the game as it is.
+        menuLayout.Render(menuType);
+        if (!menuLayout.IsShown)
+        {
+            return;
+        }
+
+        StopHudFades();
+        Fade.Out(coreLayout.SceneObject);
+        coreBehaviour.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Back to the level: the display fades in, and one frame later the level runs again.</summary>
+    public async Task HideMenu()
+    {
+        StopHudFades();
+        Fade.In(coreLayout.SceneObject);
+        await Frames.NextFrame(DestroyCancellationToken);
+        coreBehaviour.SceneObject.SetActive(true);
+    }
+
+    // The start-up's loop, a --level start and a level picked on the map all start here.
+    private void StartLevels(string? levelId)
+    {
+        processLevelsCancellation.CancelAndDispose();
+        processLevelsCancellation = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        LevelLoop = ProcessLevels(levelId, processLevelsCancellation.Token);
+    }
+
+    private void StopHudFades()
+    {
+        if (coreLayout.GetComponent<AlphaGroup>() is { } group)
+        {
+            Tweens.Kill(group);
+        }
     }
 
     private string? StartLevelId() => StartLevelNumber is { } number

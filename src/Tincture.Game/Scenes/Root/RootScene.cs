@@ -1,5 +1,6 @@
 using Tincture.Engine.Scene;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Menu;
 
 namespace Tincture.Game.Scenes.Root;
 
@@ -10,4 +11,5 @@ public sealed record RootScene(
     GameScene Game,
     WinLayout Win,
     TutorialBehaviour Tutorial,
-    UnreadableRecordLayout UnreadableRecord);
+    UnreadableRecordLayout UnreadableRecord,
+    MenuScene Menu);

@@ -1,12 +1,13 @@
 using Tincture.Engine.Scene;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Menu;
 
 namespace Tincture.Game.Scenes.Root;
 
 /// <summary>
-/// Builds the game's one scene: the level with its heads-up display, the win screen, the tutorial
-/// and the unreadable-record screen, tied together by the root component. The root starts the game
+/// Builds the game's one scene: the level with its heads-up display, the win screen, the tutorial,
+/// the menu pages and the unreadable-record screen, tied together by the root component. The root starts the game
 /// in its first frame.
 /// </summary>
 public static class RootSceneBuilder
@@ -21,6 +22,7 @@ public static class RootSceneBuilder
         KeepSceneryAwake(game, sceneObject);
         var win = WinLayoutBuilder.Build(sceneObject);
         var tutorial = TutorialBuilder.Build(sceneObject, game);
+        var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
 
         var root = sceneObject.AddComponent<RootBehaviour>();
@@ -29,7 +31,9 @@ public static class RootSceneBuilder
         root.winLayout = win;
         root.tutorialBehaviour = tutorial;
         root.unreadableRecordLayout = unreadable;
-        return new RootScene(sceneObject, root, game, win, tutorial, unreadable);
+        root.menuLayout = menu.Menu;
+        root.levelsLayout = menu.Levels;
+        return new RootScene(sceneObject, root, game, win, tutorial, unreadable, menu);
     }
 
     // The camera and the worn background are scenery, not level: the win screen veils them instead

@@ -97,7 +97,7 @@ public class AnalyticsServicesContainerTests
 
         var container = new AnalyticsServicesContainer(FirebaseOnlyFilter, builder);
 
-        Assert.Equal(registered, container.Services.Select(service => service.GetType()));
+        Assert.Equal(registered, container.RegisteredServices.Select(service => service.GetType()));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class AnalyticsServicesContainerTests
 
         container.LevelEndEvent("early", 1, 10, 1, 0, 0, "");
         container.OnAdsEvent(new BriskEvent("ad_rewarded_needed", connectionAndNetwork, EventAnalyticDestination.Everywhere));
-        Assert.Empty(container.Services);
+        Assert.Empty(container.RegisteredServices);
         Assert.False(initialized.IsCompleted);
         Assert.Empty(FirebaseSdk.Current.Calls);
 
@@ -135,7 +135,7 @@ public class AnalyticsServicesContainerTests
         await initialized.WaitAsync(TimeSpan.FromSeconds(10));
         container.LevelEndEvent("late", 2, 10, 1, 0, 0, "");
 
-        Assert.Single(container.Services);
+        Assert.Single(container.RegisteredServices);
         Assert.Equal(
             ["logEvent(name=level_up, level=2, character=late)"],
             FirebaseSdk.Current.Calls.Where(call => call.Method == "logEvent").Select(call => call.ToString()));

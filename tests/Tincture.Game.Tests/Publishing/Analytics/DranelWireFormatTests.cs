@@ -25,7 +25,7 @@ public class DranelWireFormatTests
     public async Task Every_event_is_posted_with_its_own_fields_in_order_then_the_defaults()
     {
         await using var server = await EventServer.StartAsync();
-        using var world = new AnalyticsWorld(server.Loopback.BaseUri);
+        using var world = new AnalyticsWorld(server.Loopback.BaseUri, installSent: false);
         // A platform with an advertising identifier, so the rows' tracking field shows.
         AdvertisingIdentifier.Source = answer =>
         {
@@ -80,6 +80,7 @@ public class DranelWireFormatTests
         // Posts run side by side and may arrive in any order; each must match its row exactly.
         Assert.Equal(Sorted(expected), Sorted(posts));
         Assert.Contains(defaults, field => field.Key == "ad_id");
+        await WaitUntil(() => AnalyticsWorld.InstallOutcomeSaved && PersistentData.Analytics.IsInstallEventSent);
     }
 
     [Fact]
@@ -87,7 +88,6 @@ public class DranelWireFormatTests
     {
         await using var server = await EventServer.StartAsync();
         using var world = new AnalyticsWorld(server.Loopback.BaseUri);
-        PersistentData.Analytics.IsInstallEventSent = true;
         var dranel = await StartAsync();
 
         dranel.LevelEndEvent("5", 12, 34, 1, 0, 0, "");
@@ -107,7 +107,6 @@ public class DranelWireFormatTests
     {
         await using var server = await EventServer.StartAsync();
         using var world = new AnalyticsWorld(server.Loopback.BaseUri);
-        PersistentData.Analytics.IsInstallEventSent = true;
         var dranel = await StartAsync();
         BriskEvent Needed(string connection) =>
             new("ad_interstitial_needed", new Dictionary<string, string> { ["connection"] = connection }, EventAnalyticDestination.Everywhere);
@@ -143,10 +142,10 @@ public class DranelWireFormatTests
         var refused = Assert.Throws<ArgumentException>(() =>
             container.SendEvent("ad_custom", new Dictionary<string, string> { ["connection"] = "lan", [clashing] = "x" }));
         container.LevelStartEvent("marker", 1, 0, 0, "");
-        var posts = await server.WaitForPosts(3);
+        var posts = await server.WaitForPosts(2);
 
         Assert.Contains(clashing, refused.Message);
-        Assert.Equal(["install", "level_start", "start"], posts.Select(post => post[0].Value).Order(StringComparer.Ordinal));
+        Assert.Equal(["level_start", "start"], posts.Select(post => post[0].Value).Order(StringComparer.Ordinal));
         // The failing service ended the round: Firebase, after it, never heard of the event.
         Assert.DoesNotContain(FirebaseSdk.Current.Calls, call => call.ToString().Contains("ad_custom"));
     }
@@ -155,10 +154,11 @@ public class DranelWireFormatTests
     public async Task The_install_event_is_sent_at_every_launch_until_one_post_of_it_succeeds()
     {
         await using var server = await EventServer.StartAsync(status: 500);
-        using var world = new AnalyticsWorld(server.Loopback.BaseUri);
+        using var world = new AnalyticsWorld(server.Loopback.BaseUri, installSent: false);
 
         await StartAsync();
         await server.WaitForPosts(1);
+        await WaitUntil(() => AnalyticsWorld.InstallOutcomeSaved);
         world.Relaunch();
         await StartAsync();
         await server.WaitForPosts(2);
@@ -168,7 +168,7 @@ public class DranelWireFormatTests
         world.Relaunch();
         await StartAsync();
         await server.WaitForPosts(3);
-        await WaitUntil(() => PersistentData.Analytics.IsInstallEventSent && !Tincture.Engine.Storage.PreferenceStore.Current.HasUnsavedChanges);
+        await WaitUntil(() => AnalyticsWorld.InstallOutcomeSaved && PersistentData.Analytics.IsInstallEventSent);
         world.Relaunch();
         var last = await StartAsync();
         last.LevelStartEvent("marker", 1, 0, 0, "");
@@ -184,7 +184,6 @@ public class DranelWireFormatTests
     {
         await using var server = await EventServer.StartAsync();
         using var world = new AnalyticsWorld(server.Loopback.BaseUri);
-        PersistentData.Analytics.IsInstallEventSent = true;
         var dranel = await StartAsync();
         var first = PersistentData.Analytics.SessionId;
 

@@ -33,7 +33,7 @@ public class PublisherRoundTripTests
         var server = PublisherServer.StartAsync(new PublisherOptions { Port = 0, DatabasePath = folder.File("events.db") }).GetAwaiter().GetResult();
         try
         {
-            using var world = new AnalyticsWorld(server.BaseUri);
+            using var world = new AnalyticsWorld(server.BaseUri, installSent: false);
             using var host = new HeadlessHost();
 
             // As the publishing start-up drives it, on the main loop.
@@ -50,7 +50,7 @@ public class PublisherRoundTripTests
                 new Dictionary<string, string> { ["connection"] = "lan", ["network"] = "simulated" },
                 EventAnalyticDestination.Everywhere));
 
-            Assert.True(host.WaitFor(() => server.Store.All().Count >= 5 && PersistentData.Analytics.IsInstallEventSent, TimeSpan.FromSeconds(20)));
+            Assert.True(host.WaitFor(() => server.Store.All().Count >= 5 && PersistentData.Analytics.IsInstallEventSent && AnalyticsWorld.InstallOutcomeSaved, TimeSpan.FromSeconds(20)));
             Assert.False(host.WaitFor(() => server.Store.All().Count > 5, TimeSpan.FromMilliseconds(300)), "More events arrived than were sent.");
 
             var stored = server.Store.All().ToDictionary(stored => stored["event"]!);

@@ -3,37 +3,16 @@ using Tincture.Game.Puzzle;
 namespace Tincture.Game.Tests.Scenes.Game;
 
 /// <summary>
-/// Finds move sequences on a copy of a level's arrangement, so scene tests can replay them as taps:
-/// a shortest solution, and a line of play that ends in a dead end.
+/// Move sequences scene tests replay as taps: a solution from the game's solver, and a line of play
+/// that ends in a dead end, found by the tests' own plain reading of the rules.
 /// </summary>
 internal static class PuzzlePlans
 {
-    public static List<(int From, int To)> Solve(PuzzleSystem puzzle)
-    {
-        var start = Snapshot(puzzle);
-        var capacity = (int)puzzle.Containers[0].Capacity;
-        var previous = new Dictionary<string, (string State, int From, int To)?> { [Key(start)] = null };
-        var queue = new Queue<List<List<string>>>([start]);
-        while (queue.Count > 0)
-        {
-            var state = queue.Dequeue();
-            if (IsSolved(state, capacity))
-            {
-                return Path(previous, Key(state));
-            }
-
-            foreach (var (from, to) in Moves(state, capacity))
-            {
-                var next = Apply(state, from, to);
-                if (previous.TryAdd(Key(next), (Key(state), from, to)))
-                {
-                    queue.Enqueue(next);
-                }
-            }
-        }
-
-        throw new InvalidOperationException("Level has no solution");
-    }
+    /// <summary>A solution of the level as it stands, from the game's one solver.</summary>
+    public static List<(int From, int To)> Solve(PuzzleSystem puzzle) =>
+        (PuzzleSolver.Solve(puzzle.Containers.ToArray()) ?? throw new InvalidOperationException("Level has no solution"))
+            .Select(move => (move.From, move.To))
+            .ToList();
 
     /// <summary>
     /// Plays moves picked by a seeded random until the puzzle reports no useful move, and finds one
@@ -140,32 +119,6 @@ internal static class PuzzlePlans
         }
     }
 
-    private static List<List<string>> Apply(List<List<string>> state, int from, int to)
-    {
-        var next = state.Select(stack => stack.ToList()).ToList();
-        next[to].Add(next[from][^1]);
-        next[from].RemoveAt(next[from].Count - 1);
-        return next;
-    }
-
     private static bool IsComplete(List<string> stack, int capacity) =>
         stack.Count == capacity && stack.Distinct().Count() == 1;
-
-    private static bool IsSolved(List<List<string>> state, int capacity) =>
-        state.All(stack => stack.Count == 0 || IsComplete(stack, capacity));
-
-    private static string Key(List<List<string>> state) => string.Join('|', state.Select(stack => string.Join(',', stack)));
-
-    private static List<(int, int)> Path(Dictionary<string, (string State, int From, int To)?> previous, string key)
-    {
-        var path = new List<(int, int)>();
-        while (previous[key] is { } step)
-        {
-            path.Add((step.From, step.To));
-            key = step.State;
-        }
-
-        path.Reverse();
-        return path;
-    }
 }

@@ -1,4 +1,5 @@
 using R3;
+using Tincture.Engine.Logging;
 using System.Globalization;
 using System.Numerics;
 using Tincture.Engine.UI;
@@ -193,15 +194,15 @@ public class RootFlowTests
     }
 
     [Fact]
-    public void Current_level_missing_from_the_catalogue_starts_no_level()
+    public void A_current_level_missing_from_the_catalogue_is_logged_and_play_goes_on_at_the_first_level_not_completed()
     {
-        using var world = new RootWorld("""{"currentLevel":"retired-level","currentContent":["Default"]}""");
-        world.RunUntil(() => world.Scene.Root.StartUp is { IsCompleted: true }, "start-up");
-        world.Host.RunFrames(10);
+        var won = """[{"id":"level-001","completeCount":1,"coolCoefficient":2.0},{"id":"level-002","completeCount":1,"coolCoefficient":2.0}]""";
+        using var world = new RootWorld($$"""{"completeLevels":{{won}},"currentLevel":"retired-level","currentContent":["Default"]}""");
 
-        Assert.True(world.Scene.Root.LevelLoop.IsCompletedSuccessfully);
-        Assert.Empty(world.Core.Containers);
-        Assert.Null(PrefsStorage.CurrentLevel);
+        world.RunUntilLevelShown("level-003");
+
+        Assert.Contains(world.Host.LogEntries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("\"retired-level\" is not in the catalogue"));
+        Assert.Equal("level-003", PrefsStorage.CurrentLevel);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Tincture.Engine.Logging;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Time;
 using Tincture.Engine.UI;
+using Tincture.Game.Puzzle;
 using Tincture.Game.Scenes.Game;
 
 namespace Tincture.Game.Scenes.Root.Autoplay;
@@ -70,7 +71,7 @@ public sealed class AutoplayPlayer
             return false;
         }
         var views = coreBehaviour.Containers;
-        var moves = AutoplaySolver.Solve(views.Select(view => view.Container).ToArray())
+        var moves = PuzzleSolver.Solve(views.Select(view => view.Container).ToArray())
             ?? throw new InvalidOperationException($"No solution found for level {coreBehaviour.SceneObject.Name}");
         foreach (var move in moves)
         {
