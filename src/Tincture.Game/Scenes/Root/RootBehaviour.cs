@@ -1,3 +1,5 @@
+using Dranel.Notifications;
+using Dranel.RateUs;
 using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
@@ -10,6 +12,10 @@ using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Services;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
+using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Ads.Bridge;
+using Tincture.Game.Publishing.Analytics;
+using Tincture.Game.Publishing.Services;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Menu;
 using Tincture.Game.Scenes.Menu.Levels;
@@ -23,18 +29,26 @@ namespace Tincture.Game.Scenes.Root;
 /// The application's root: loads the player and the catalogue, then plays the catalogue's levels one
 /// after another, recording each win and showing the win screen before the next level. It opens the
 /// menu pages the heads-up display asks for over the paused level, and a level picked on the map
-/// starts a new loop there.
+/// starts a new loop there. Around each level it reports the level's start, end and track events
+/// and, after a win, offers the review prompt or an interstitial.
 /// </summary>
 public sealed class RootBehaviour : Component
 {
     private const int FramesPerSecond = 60;
     private const int PauseBeforeWinMilliseconds = 1000;
+    private const float ShortestRestartSeconds = 1f;
+    // Interstitial and rewarded videos; the game shows no banner.
+    private const AdShowType AdMask = AdShowType.Interstitial | AdShowType.Rewarded;
+
+    /// <summary>The review prompt of the run, made at start-up.</summary>
+    internal static ReviewService? reviewService;
 
     internal CoreBehaviour coreBehaviour = null!;
     internal CoreLayout coreLayout = null!;
     internal WinLayout winLayout = null!;
     internal TutorialBehaviour? tutorialBehaviour;
     internal UnreadableRecordLayout unreadableRecordLayout = null!;
+    internal StartUpFailureLayout startUpFailureLayout = null!;
     internal MenuLayout menuLayout = null!;
     internal LevelsLayout levelsLayout = null!;
 
@@ -63,6 +77,20 @@ public sealed class RootBehaviour : Component
 
     private async Task StartUpAsync()
     {
+        AppInfo.TargetFrameRate = FramesPerSecond;
+        coreLayout.SceneObject.SetActive(false);
+        try
+        {
+            await InitModule();
+        }
+        catch (Exception exception)
+        {
+            // Nothing is loaded or written after a failed start: the screen says what broke.
+            Log.Error("The publishing layer could not start; the game stops here.");
+            Log.Exception(exception);
+            startUpFailureLayout.Show(exception);
+            return;
+        }
         try
         {
             await LoadThenPlay();
@@ -76,12 +104,9 @@ public sealed class RootBehaviour : Component
 
     private async Task LoadThenPlay()
     {
-        AppInfo.TargetFrameRate = FramesPerSecond;
-        coreLayout.SceneObject.SetActive(false);
-        // The publishing layer starts here, awaited, before anything is loaded.
         await unreadableRecordLayout.ResolveStoredRecord();
         await Db.Instance.Initialize();
-        // Notifications, the review service and the advertisement thresholds start here.
+        StartRunServices();
         Disposable.Create(() => processLevelsCancellation.CancelAndDispose()).AddTo(Disposables);
         Fade.In(coreLayout.SceneObject);
         coreLayout.Render();
@@ -140,6 +165,28 @@ public sealed class RootBehaviour : Component
         }
     }
 
+    /// <summary>Starts the publishing layer: analytics, the consent decision and the ads.</summary>
+    public async Task InitModule()
+    {
+        var builder = new AnalyticsBuilder()
+            .Add<FirebaseService>()
+            .Add<FacebookService>()
+            .Add<DranelAnalyticsService>()
+            .Add<AdjustAnalyticsService>();
+        await Services.Instance.InitializeAsync(builder, (int)AdMask);
+    }
+
+    // Reminders, the review prompt and the ad pacing of the catalogue's settings.
+    private static void StartRunServices()
+    {
+        new NotificationCenter().Initialize();
+        reviewService = new ReviewService();
+        var settings = Db.Instance.Content.Value!.Settings;
+        var ads = Services.Instance.BriskService;
+        ads?.SetFirstLevelInterstitial((int)settings.FirstAdLevel);
+        ads?.SetLevelCounterForInterstitial((int)settings.AdLevelCounter);
+    }
+
     private string? StartLevelId() => StartLevelNumber is { } number
         ? Db.Instance.Content.Value!.Levels[number - 1].Id
         : Db.Instance.User.Value!.CurrentLevel;
@@ -180,11 +227,18 @@ public sealed class RootBehaviour : Component
         // level but does not end this wait.
         var won = coreBehaviour.Complete.FirstAsync(token);
         coreBehaviour.Render(level);
-        // The level start event and the level's analytics subscriptions go here.
+        SendLevelStart(level);
 
-        var result = await won;
+        CompleteWrapper result;
+        using (SubscribeLevelEvents(level))
+        {
+            result = await won;
+        }
         var previousUser = Db.Instance.User.Value!;
-        // The level's analytics subscriptions end here, and the review dialog is prepared.
+        if (reviewService is { ShowReviewCounter: 0 } review)
+        {
+            review.RequestReview();
+        }
         await Complete(level, result.Time, result);
 
         if (IsTutorialAbsent)
@@ -192,7 +246,7 @@ public sealed class RootBehaviour : Component
             Fade.Out(coreLayout.SceneObject);
         }
         await GameDelay.Delay(PauseBeforeWinMilliseconds, token);
-        // The review prompt or an interstitial advertisement is offered here, awaited.
+        await TryShowInterstitialOrRateUs();
         await ShowWin(previousUser);
         if (IsTutorialAbsent)
         {
@@ -205,8 +259,56 @@ public sealed class RootBehaviour : Component
     {
         await ServicesFactory.GetService<IContentService>().CompleteLevel(level.Id, completeWrapper);
         await Db.Instance.SyncUser();
-        // The level end event, with the result Win and `time`, is sent here.
+        SendLevelEnd(level, LevelResultTypes.Win, time);
     }
+
+    /// <summary>
+    /// After a win: the review prompt once the player is far enough in and has never seen it, else an
+    /// interstitial, which the ad service's pacing may still hold back.
+    /// </summary>
+    public async Task TryShowInterstitialOrRateUs()
+    {
+        var content = Db.Instance.Content.Value!;
+        // The record already points at the level to play next.
+        var index = content.GetLevelIndex(Db.Instance.User.Value!.CurrentLevel ?? string.Empty);
+        var ads = Services.Instance.BriskService;
+        ads?.IncrementCounter();
+        ads?.SetLevelIndex(index + 1);
+        if (index + 1 >= content.Settings.FirstAdLevel && reviewService is { ShowReviewCounter: 0 } review && await review.ShowRateUs())
+        {
+            return;
+        }
+        if (ads is not null)
+        {
+            await ads.ShowInterstitial(Placements.PLACEMENT_INTERSTITIAL_LEVEL_END);
+        }
+    }
+
+    public void SendLevelStart(Level level) =>
+        Services.Instance.AnalyticsService?.LevelStartEvent(level.Id, LevelPosition(level), 0, 0, null!);
+
+    /// <summary>A restart within the first second is a slip, not a try: it is not reported.</summary>
+    public void SendLevelEnd(Level level, LevelResultTypes levelResult, float time)
+    {
+        if (levelResult == LevelResultTypes.Restart && time < ShortestRestartSeconds)
+        {
+            return;
+        }
+        Services.Instance.AnalyticsService?.LevelEndEvent(level.Id, LevelPosition(level), (int)time, (int)levelResult, 0, 0, null!);
+    }
+
+    public void SendLevelTrack(Level level, LevelTrackResult levelResult, float time) =>
+        Services.Instance.AnalyticsService?.LevelTrackEvent(level.Id, LevelPosition(level), (int)time, (int)levelResult, 0, 0, 0, 0, null!);
+
+    // What the level's analytics hear while it is played; disposed when the level is won or left.
+    private IDisposable SubscribeLevelEvents(Level level) => Disposable.Combine(
+        coreBehaviour.NoMoves.Subscribe(time => SendLevelTrack(level, LevelTrackResult.NoMoves, time)),
+        coreBehaviour.ObserveAddContainer.Subscribe(time => SendLevelTrack(level, LevelTrackResult.AddContainer, time)),
+        coreBehaviour.ObserveUndo.Subscribe(time => SendLevelTrack(level, LevelTrackResult.Undo, time)),
+        coreBehaviour.ObserveRestart.Subscribe(time => SendLevelEnd(level, LevelResultTypes.Restart, time)));
+
+    // One-based position in the catalogue; 0 for a level that is not in it.
+    private static int LevelPosition(Level level) => Db.Instance.Content.Value!.GetLevelIndex(level.Id) + 1;
 
     /// <summary>Shows the win screen over the hidden level until the player claims.</summary>
     public async Task ShowWin(ReadOnlyUser user)

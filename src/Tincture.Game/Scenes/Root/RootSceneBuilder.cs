@@ -24,6 +24,7 @@ public static class RootSceneBuilder
         var tutorial = TutorialBuilder.Build(sceneObject, game);
         var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
+        var startUpFailure = StartUpFailureLayoutBuilder.Build(sceneObject);
 
         var root = sceneObject.AddComponent<RootBehaviour>();
         root.coreBehaviour = game.Core;
@@ -31,6 +32,7 @@ public static class RootSceneBuilder
         root.winLayout = win;
         root.tutorialBehaviour = tutorial;
         root.unreadableRecordLayout = unreadable;
+        root.startUpFailureLayout = startUpFailure;
         root.menuLayout = menu.Menu;
         root.levelsLayout = menu.Levels;
         return new RootScene(sceneObject, root, game, win, tutorial, unreadable, menu);

@@ -1,3 +1,6 @@
+using INotificationCenter = Dranel.Notifications.INotificationCenter;
+using NotificationCenter = Dranel.Notifications.NotificationCenter;
+using R3;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Storage;
@@ -7,6 +10,10 @@ using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
+using Tincture.Game.Platform.Ads;
+using Tincture.Game.Publishing.Ads.Bridge;
+using Tincture.Game.Publishing.Services;
+using Tincture.Game.Publishing.Web;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
@@ -15,17 +22,21 @@ namespace Tincture.Game.Tests.Scenes.Root;
 
 /// <summary>
 /// The whole game scene on a headless host with the shipped catalogue and a preference store of its
-/// own, optionally holding a stored player record, started as the exe starts it.
+/// own, optionally holding a stored player record, started as the exe starts it: the publishing layer
+/// with no publisher (every request fails at once), a fresh ad simulator whose advertisements are
+/// closed as unattended play closes them, and no desktop reminders. Unless told otherwise the player
+/// accepted the privacy terms before, so no consent screen comes up.
 /// </summary>
 internal sealed class RootWorld : IDisposable
 {
     private readonly ResourceStore previousResources = ResourceStore.Current;
     private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly IDisposable publishing;
 
-    public RootWorld(string? storedUser = null)
+    public RootWorld(string? storedUser = null, bool consentGiven = true, string? resources = null)
     {
         Folder = Directory.CreateTempSubdirectory("tincture-root-").FullName;
-        ResourceStore.Current = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        ResourceStore.Current = new ResourceStore(resources ?? ShippedResources);
         PreferenceStore.Current = new PreferenceStore(Path.Combine(Folder, PreferenceStore.DefaultFileName));
         if (storedUser is not null)
         {
@@ -34,10 +45,17 @@ internal sealed class RootWorld : IDisposable
         }
         PrefsStorage.NewFirstItem.Value = null;
         PrefsStorage.CurrentLevel = null;
+        if (consentGiven)
+        {
+            PersistentData.Privacy.GdprVersion = 1;
+        }
         Host = new HeadlessHost();
+        publishing = StartPublishingStandIns();
         Scene = RootSceneBuilder.Build();
         Player = new AutoplayPlayer(Scene, Host.Loop.Input);
     }
+
+    public static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     public string Folder { get; }
 
@@ -71,9 +89,20 @@ internal sealed class RootWorld : IDisposable
     }
 
     /// <summary>Runs frames until the level shows and takes taps.</summary>
-    public void RunUntilLevelShown(string levelId) =>
+    public void RunUntilLevelShown(string levelId)
+    {
+        RunUntilPublishingStarted();
         Assert.True(Host.RunUntil(() => Core.SceneObject.Name == levelId && Core.SelectedFiller is not null
             && Core.SceneObject.ActiveInHierarchy && !Win.SceneObject.ActiveInHierarchy), $"{levelId} was not shown");
+    }
+
+    // The desktop's reminders write to the player's data folder; a headless game has none.
+    private sealed class NoReminders : INotificationCenter
+    {
+        public void Initialize()
+        {
+        }
+    }
 
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 600) =>
         Assert.True(Host.RunUntil(condition, maxFrames), what);
@@ -100,9 +129,28 @@ internal sealed class RootWorld : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>Runs frames, with real time between them, until the publishing start-up is over.</summary>
+    public void RunUntilPublishingStarted() =>
+        Assert.True(Host.WaitFor(() => Services.Instance.IsInitialized || Scene.Root.StartUp is { IsCompleted: true }, TimeSpan.FromSeconds(30)),
+            "the publishing start-up did not finish");
+
+    private static IDisposable StartPublishingStandIns()
+    {
+        PublishingSettings.Current = new PublishingSettings(null);
+        BriskAndroid.Reset();
+        SceneObject.DestroyImmediate(Services.Instance.SceneObject);
+        NotificationCenter.Reset();
+        NotificationCenter.InitializeAsync(() => Task.FromResult<INotificationCenter?>(new NoReminders())).GetAwaiter().GetResult();
+        return Disposable.Combine(new AdSimulator().Install(), AdAutoCloser.CloseEveryAd(), Disposable.Create(NotificationCenter.Reset));
+    }
+
     public void Dispose()
     {
         SceneObject.DestroyImmediate(Scene.Object);
+        Services.Instance.BriskService?.Dispose();
+        SceneObject.DestroyImmediate(Services.Instance.SceneObject);
+        publishing.Dispose();
+        BriskAndroid.Reset();
         Host.Dispose();
         ResourceStore.Current = previousResources;
         PreferenceStore.Current = previousPreferences;
