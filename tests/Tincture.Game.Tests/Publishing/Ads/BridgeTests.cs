@@ -138,6 +138,7 @@ public class BridgeTests
     {
         { "{\"eventName\":\"e\",\"eventKeys\":[\"a\",\"b\",\"c\"],\"eventVals\":[\"1\",\"2\"]}", null },
         { "{\"eventName\":\"e\",\"eventKeys\":[\"a\",\"a\"],\"eventVals\":[\"1\",\"2\"]}", null },
+        { "{\"eventName\":\"e\",\"eventKeys\":[\"a\",null],\"eventVals\":[\"1\",\"2\"]}", null },
         { "{\"eventName\":\"e\",\"eventKeys\":[],\"eventVals\":[]}", null },
         { "{\"eventName\":\"e\",\"eventVals\":[\"1\"]}", null },
         { "{\"eventName\":\"e\",\"eventKeys\":[\"b\",\"a\"],\"eventVals\":[\"2\",\"1\"]}", ["b=2", "a=1"] },
