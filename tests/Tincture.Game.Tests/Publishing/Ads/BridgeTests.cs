@@ -68,7 +68,12 @@ public class BridgeTests
     {
         using var world = AdsWorld.WithFake();
 
-        var version = Task.Run(BriskAndroid.GetNativeVersion).GetAwaiter().GetResult();
+        // A thread of its own: a pooled task that has not started yet may run inline on the waiting
+        // test thread, which is the main thread, and then there would be nothing to leave to it.
+        string? version = null;
+        var worker = new Thread(() => version = BriskAndroid.GetNativeVersion());
+        worker.Start();
+        worker.Join();
         Assert.Null(BriskManager.Instance);
         world.Host.RunFrames(1);
 
