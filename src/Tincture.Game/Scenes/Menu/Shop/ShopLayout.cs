@@ -4,6 +4,7 @@ using R3;
 using Tincture.Engine;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Scene;
+using Tincture.Engine.Time;
 using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
 using Tincture.Game.Meta.Content;
@@ -154,6 +155,7 @@ public sealed class ShopLayout : BaseLayout
                 label.Value = contentTypeByParent[i].HeaderText;
             }
 
+            SetTabLook(button, deselectScrollButtonSprite, tabLabelColor);
             button.OnClick.Subscribe(_ => SelectContent(index)).AddTo(buttonsDisposable);
             scrollButtons.Add(button);
         }
@@ -285,6 +287,8 @@ public sealed class ShopLayout : BaseLayout
             var user = Db.Instance.User.Value!;
             RefreshLayout(user, CountSeconds, 0f);
             RefreshContent(user);
+            // The purchase lasts while its coins count down: a double tap buys once.
+            await GameDelay.Delay((int)(CountSeconds * 1000), DestroyCancellationToken);
         }
         finally
         {
