@@ -17,6 +17,7 @@ using Tincture.Game.Publishing.Web;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
+using Tincture.Publisher;
 using INotificationCenter = Dranel.Notifications.INotificationCenter;
 using NotificationCenter = Dranel.Notifications.NotificationCenter;
 
@@ -28,6 +29,7 @@ namespace Tincture.Tests;
 /// look. Set TINCTURE_SHOTS_DIR to keep the pictures (undo-free.png, undo-loading.png,
 /// undo-available.png, flask-video.png, flask-used.png).
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public class RewardedButtonsWindowTests
 {
     private const int FramesForShot = 3;
@@ -49,7 +51,17 @@ public class RewardedButtonsWindowTests
             var taught = new[] { "level-001", "level-002", "level-003", "level-004", "level-005" }.Select(id => new UserLevel(id, 1, 2f));
             PrefsStorage.User = Json.AsJson(new ReadOnlyUser(taught, "level-006", "Default", "Default", "Default", 0, 0f, 0, ["Default"]));
             PersistentData.Privacy.GdprVersion = 1;
-            PublishingSettings.Current = new PublishingSettings(null);
+            // The local publisher's ad configuration holds the first video back long enough for a
+            // picture of the button waiting for it, on a busy machine too, and keeps the video short.
+            var adConfig = Path.Combine(temp.Path, "ads.json");
+            File.WriteAllText(adConfig, """{"ads":{"cacheDelay":8,"rewardedSeconds":3}}""");
+            using var server = new Stopping(PublisherServer.StartAsync(new PublisherOptions
+            {
+                Port = 0,
+                DatabasePath = Path.Combine(temp.Path, "events.db"),
+                AdConfigPath = adConfig,
+            }).GetAwaiter().GetResult());
+            PublishingSettings.Current = new PublishingSettings(server.Server.BaseUri);
             BriskAndroid.Reset();
             NotificationCenter.Reset();
             NotificationCenter.InitializeAsync(() => Task.FromResult<INotificationCenter?>(new NoReminders())).GetAwaiter().GetResult();
@@ -170,6 +182,13 @@ public class RewardedButtonsWindowTests
 
     private static float Saturation(Vector3 colour) =>
         Math.Max(colour.X, Math.Max(colour.Y, colour.Z)) - Math.Min(colour.X, Math.Min(colour.Y, colour.Z));
+
+    private sealed class Stopping(PublisherServer server) : IDisposable
+    {
+        public PublisherServer Server => server;
+
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
 
     private sealed class NoReminders : INotificationCenter
     {
