@@ -168,7 +168,7 @@ public sealed class EventSystem : Component, IPointerRouter
     private void Click(IPointerClickHandler handler)
     {
         // Whether the button counts the click is decided before it runs, which may switch it off.
-        var counted = handler is Button { Interactable: true, IsActiveAndEnabled: true } ? (Button)handler : null;
+        var counted = pointer.Button == 0 && handler is Button { Interactable: true, IsActiveAndEnabled: true } ? (Button)handler : null;
         handler.OnPointerClick(pointer);
         if (counted != null) buttonClicked.OnNext(counted);
     }
