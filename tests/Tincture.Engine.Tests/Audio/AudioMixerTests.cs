@@ -3,17 +3,14 @@ using Tincture.Engine.Testing;
 
 namespace Tincture.Engine.Tests.Audio;
 
-public sealed class AudioMixerTests : IDisposable
+public sealed class AudioMixerTests
 {
-    private readonly HeadlessHost host = new();
-
     private static AudioMixer Mixer => AudioMixer.Current;
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Eight_landings_in_one_frame_start_two_voices_and_the_next_frame_starts_afresh()
     {
+        using var host = new HeadlessHost();
         host.RunFrames(1);
         for (var i = 0; i < 8; i++)
         {
@@ -34,6 +31,7 @@ public sealed class AudioMixerTests : IDisposable
     [Fact]
     public void The_music_ducks_under_an_effect_and_comes_back_to_full_within_a_second()
     {
+        using var host = new HeadlessHost();
         Mixer.PlayMusic("Theme");
         host.RunFrames(1);
         Assert.Equal(AudioMixer.MusicVolume, Mixer.CurrentMusicVolume);
@@ -50,6 +48,7 @@ public sealed class AudioMixerTests : IDisposable
     [Fact]
     public void Switched_off_effects_are_not_played_and_switched_off_music_is_silent_until_switched_back()
     {
+        using var host = new HeadlessHost();
         Mixer.PlayMusic("Theme");
         Mixer.SoundOn = false;
         Mixer.MusicOn = false;

@@ -67,7 +67,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void Backspace_and_ctrl_z_undo_r_restarts_m_opens_the_map_and_s_clicks_the_shop_button()
+    public void Backspace_and_ctrl_z_undo_r_restarts_s_opens_the_shop_escape_closes_it_and_m_opens_the_map()
     {
         using var world = new RootWorld(RootWorld.RecordAt("level-004"));
         world.RunUntilLevelShown("level-004");
@@ -104,7 +104,12 @@ public class KeyboardTests
         using var clicks = EventSystem.Current!.ButtonClicked.Subscribe(clicked.Add);
         Press(world, KeyCode.S);
         Assert.Equal([MenuButton(world, MenuType.Shop)], clicked);
+        Assert.True(world.Scene.Menu.Menu.IsShown);
+        Assert.True(world.Scene.Menu.Shop.SceneObject.ActiveSelf);
 
+        // Escape is the back key, as it was before the keys came.
+        world.Host.PressKey(KeyCode.Escape);
+        world.RunUntil(() => world.Core.SceneObject.ActiveInHierarchy && !world.Scene.Menu.Shop.SceneObject.ActiveSelf, "the level back");
         Press(world, KeyCode.M);
         Assert.True(world.Scene.Menu.Menu.IsShown);
         Assert.True(world.Scene.Menu.Levels.SceneObject.ActiveSelf);
