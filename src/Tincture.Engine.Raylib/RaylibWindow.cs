@@ -17,6 +17,7 @@ public sealed class RaylibWindow
     private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
+    private readonly RaylibAudio audio = new();
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
     private readonly DrawListBuilder overlayBuilder = new();
@@ -47,6 +48,7 @@ public sealed class RaylibWindow
         StartUp.Mark("runtime and main");
         // Asking fontconfig starts a process; it answers while the GL context is being set up.
         var fontSearch = FontLocator.Start();
+        var glyphs = OnWorker(options.Glyphs);
         // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
         var textures = new TextureCache();
         textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
@@ -54,7 +56,7 @@ public sealed class RaylibWindow
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(fontSearch.Finish(), options.Glyphs);
+        var font = new FontBook(fontSearch.Finish(), glyphs?.Value);
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font, textures);
         StartUp.Mark("font");
         try
@@ -73,6 +75,7 @@ public sealed class RaylibWindow
         finally
         {
             TextMeasurement.Current = previousMeasurer;
+            audio.Dispose();
             renderer.Dispose();
             font.Dispose();
             CloseWindow();
@@ -107,6 +110,7 @@ public sealed class RaylibWindow
             input.Poll(loop.Input);
             loop.Tick(delta);
             if (frame == 0) StartUp.Mark("first tick");
+            audio.Apply(loop);
             builder.Build(loop.World, loop.ScreenSize, drawList);
             var overlay = loop.Overlay;
             if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
@@ -134,11 +138,22 @@ public sealed class RaylibWindow
                 Logging.Log.Info(StartUp.ToString());
                 textures.ReleaseUnused();
                 FirstFrameTextures.Write(options.FirstFrameTexturesFile, textures.Paths);
+                // Sound is no part of the first picture: the device opens and the sounds load behind it.
+                audio.StartLoading(options.AudioFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
             }
 
             Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;
         }
+    }
+
+    // Runs on a worker; asking for the value joins it, or runs it here if no worker has started it yet.
+    private static Lazy<T>? OnWorker<T>(Func<T>? work)
+    {
+        if (work == null) return null;
+        var lazy = new Lazy<T>(work, LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.UnsafeQueueUserWorkItem(static pending => _ = pending.Value, lazy, preferLocal: false);
+        return lazy;
     }
 
     // The frame buffer's size in pixels: larger than the screen size on a high-density display.

@@ -12,16 +12,20 @@ public sealed record WindowOptions
     /// <summary>Where shaders are found by name; the exe's Resources/Shaders when unset.</summary>
     public string? ShaderFolder { get; init; }
 
+    /// <summary>Where the Sounds and Music folders of WAV files are found; the exe's Resources when unset.</summary>
+    public string? AudioFolder { get; init; }
+
     /// <summary>Save a PNG of frame <see cref="ScreenshotAfterFrames"/> here, then close.</summary>
     public string? ScreenshotPath { get; init; }
 
     public int ScreenshotAfterFrames { get; init; } = 1;
 
     /// <summary>
-    /// The characters the font must draw besides printable ASCII; null rasterises Latin, Cyrillic and
-    /// the common marks. A character left out is drawn as a question mark.
+    /// Gives the characters the font must draw besides printable ASCII; it runs on a worker while the
+    /// window opens. Null rasterises Latin, Cyrillic and the common marks. A character left out is drawn
+    /// as a question mark.
     /// </summary>
-    public string? Glyphs { get; init; }
+    public Func<string>? Glyphs { get; init; }
 
     /// <summary>
     /// A file that keeps the textures the first frame drew, so the next start decodes them on workers

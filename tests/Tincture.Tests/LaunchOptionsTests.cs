@@ -1,3 +1,5 @@
+using Tincture.Engine.Input;
+using Tincture.Game.Desktop;
 using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Tests;
@@ -41,6 +43,17 @@ public class LaunchOptionsTests
         var (options, error) = LaunchOptions.Parse(Split(line));
         Assert.Null(error);
         Assert.Equal((levels, winScreenshot, rewarded), (options!.AutoplayLevels, options.WinScreenshotPath, options.AutoplayRewarded));
+    }
+
+    [Fact]
+    public void Keys_read_by_name_with_ctrl_for_a_chord()
+    {
+        var (options, error) = LaunchOptions.Parse(Split("--keys 1,0,Y,o,backspace,ctrl+z,r,escape"));
+        Assert.Null(error);
+        Assert.Equal(
+            [new(KeyCode.Digit1, false), new(KeyCode.Digit0, false), new(KeyCode.Y, false), new(KeyCode.O, false),
+             new(KeyCode.Backspace, false), new(KeyCode.Z, true), new(KeyCode.R, false), new KeyPress(KeyCode.Escape, false)],
+            options!.Keys);
     }
 
     [Theory]
@@ -94,6 +107,10 @@ public class LaunchOptionsTests
     [InlineData("--win-screenshot w.png", "--win-screenshot only goes with --autoplay")]
     [InlineData("--autoplay-rewarded", "--autoplay-rewarded only goes with --autoplay")]
     [InlineData("--autoplay 2 --taps 0,1", "--taps does not go with --autoplay")]
+    [InlineData("--keys 1,x", "--keys needs key names separated by commas")]
+    [InlineData("--keys 1,,2", "--keys needs key names separated by commas")]
+    [InlineData("--keys 1 --taps 0", "--keys goes with neither --autoplay nor --taps")]
+    [InlineData("--autoplay 1 --keys 1", "--keys goes with neither --autoplay nor --taps")]
     [InlineData("--open", "--open needs settings, levels or shop")]
     [InlineData("--open Settings", "--open needs settings, levels or shop")]
     [InlineData("--open map", "--open needs settings, levels or shop")]
