@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Tincture.Engine.UI;
+using static Raylib_cs.Raylib;
 
 namespace Tincture.Engine.Raylib;
 
@@ -22,17 +23,17 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         if (fontPath != null)
         {
             var codepoints = glyphs == null ? DefaultCodepoints() : Codepoints(glyphs);
-            var loaded = Raylib_cs.Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-            if (Raylib_cs.Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
+            var loaded = LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+            if (IsFontValid(loaded) && loaded.GlyphCount > 0)
             {
-                Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
                 Font = loaded;
                 ownsFont = true;
                 Path = fontPath;
                 return;
             }
         }
-        Font = Raylib_cs.Raylib.GetFontDefault();
+        Font = GetFontDefault();
     }
 
     public Font Font { get; }
@@ -52,18 +53,18 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         bytes[byteCount] = 0;
         fixed (byte* pointer = bytes)
         {
-            return Raylib_cs.Raylib.MeasureTextEx(Font, (sbyte*)pointer, fontSize, Spacing(fontSize)).X;
+            return MeasureTextEx(Font, (sbyte*)pointer, fontSize, Spacing(fontSize)).X;
         }
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.15f;
 
     public void Draw(sbyte* text, Vector2 position, float fontSize, Raylib_cs.Color color) =>
-        Raylib_cs.Raylib.DrawTextEx(Font, text, position, fontSize, Spacing(fontSize), color);
+        DrawTextEx(Font, text, position, fontSize, Spacing(fontSize), color);
 
     public void Dispose()
     {
-        if (ownsFont) Raylib_cs.Raylib.UnloadFont(Font);
+        if (ownsFont) UnloadFont(Font);
     }
 
     /// <summary>Printable ASCII and the characters of <paramref name="glyphs"/>, each once, in code point order.</summary>

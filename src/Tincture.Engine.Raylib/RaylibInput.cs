@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tincture.Engine.Input;
+using static Raylib_cs.Raylib;
 
 namespace Tincture.Engine.Raylib;
 
@@ -33,7 +34,7 @@ internal sealed class RaylibInput
 
     private void PollMouse(InputQueue queue)
     {
-        var position = Raylib_cs.Raylib.GetMousePosition();
+        var position = GetMousePosition();
         if (position != lastMouse)
         {
             // Moves come first, so a press is routed where the pointer now is.
@@ -42,10 +43,10 @@ internal sealed class RaylibInput
         }
         foreach (var (button, id) in Buttons)
         {
-            if (Raylib_cs.Raylib.IsMouseButtonPressed(button)) queue.Enqueue(new PointerEvent(PointerEventKind.Down, position, id));
-            if (Raylib_cs.Raylib.IsMouseButtonReleased(button)) queue.Enqueue(new PointerEvent(PointerEventKind.Up, position, id));
+            if (IsMouseButtonPressed(button)) queue.Enqueue(new PointerEvent(PointerEventKind.Down, position, id));
+            if (IsMouseButtonReleased(button)) queue.Enqueue(new PointerEvent(PointerEventKind.Up, position, id));
         }
-        var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+        var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) queue.Enqueue(new PointerEvent(PointerEventKind.Scroll, position, 0, wheel));
     }
 
@@ -53,11 +54,11 @@ internal sealed class RaylibInput
     private void PollExtraTouches(InputQueue queue)
     {
         seenTouches.Clear();
-        var count = Raylib_cs.Raylib.GetTouchPointCount();
+        var count = GetTouchPointCount();
         for (var i = 1; i < count; i++)
         {
-            var id = Raylib_cs.Raylib.GetTouchPointId(i) + 1;
-            var position = Raylib_cs.Raylib.GetTouchPosition(i);
+            var id = GetTouchPointId(i) + 1;
+            var position = GetTouchPosition(i);
             seenTouches.Add(id);
             if (!touches.TryGetValue(id, out var last))
                 queue.Enqueue(new PointerEvent(PointerEventKind.Down, position, 0, default, id));
@@ -77,7 +78,7 @@ internal sealed class RaylibInput
 
     private static void PollKey(InputQueue queue, Raylib_cs.KeyboardKey key, KeyCode code)
     {
-        if (Raylib_cs.Raylib.IsKeyPressed(key)) queue.Enqueue(new KeyEvent(code, IsDown: true));
-        if (Raylib_cs.Raylib.IsKeyReleased(key)) queue.Enqueue(new KeyEvent(code, IsDown: false));
+        if (IsKeyPressed(key)) queue.Enqueue(new KeyEvent(code, IsDown: true));
+        if (IsKeyReleased(key)) queue.Enqueue(new KeyEvent(code, IsDown: false));
     }
 }

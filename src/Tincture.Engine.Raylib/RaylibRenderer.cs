@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tincture.Engine.Rendering;
 using Material = Tincture.Engine.Rendering.Material;
 using Rectangle = Raylib_cs.Rectangle;
+using static Raylib_cs.Raylib;
 
 namespace Tincture.Engine.Raylib;
 
@@ -39,7 +40,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         this.windowSize = windowSize;
         this.complete = complete;
-        if (clear) Raylib_cs.Raylib.ClearBackground(list.Background.ToRaylib());
+        if (clear) ClearBackground(list.Background.ToRaylib());
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -76,7 +77,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var destination = new Rectangle(command.Destination.X, command.Destination.Y, command.Destination.Width, command.Destination.Height);
         if (command.Sprite == null)
         {
-            Raylib_cs.Raylib.DrawRectanglePro(destination, command.Origin, command.Rotation, color);
+            DrawRectanglePro(destination, command.Origin, command.Rotation, color);
             return;
         }
         // Not decoded yet, or not loadable (reported): nothing to draw.
@@ -88,7 +89,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         var scale = loaded.Scale;
         var source = new Rectangle(command.Source.X * scale.X, command.Source.Y * scale.Y, command.Source.Width * scale.X, command.Source.Height * scale.Y);
-        Raylib_cs.Raylib.DrawTexturePro(loaded.Texture, source, destination, command.Origin, command.Rotation, color);
+        DrawTexturePro(loaded.Texture, source, destination, command.Origin, command.Rotation, color);
     }
 
     /// <summary>Nine quads: corners at the border's size times the slice scale, edges and centre stretched.</summary>
@@ -123,7 +124,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (dw <= 0 || dh <= 0) continue;
             var source = new Rectangle(srcX[column], srcY[row], srcX[column + 1] - srcX[column], srcY[row + 1] - srcY[row]);
             var destination = new Rectangle(dstX[column], dstY[row], dw, dh);
-            Raylib_cs.Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+            DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
         }
     }
 
@@ -133,12 +134,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (shaderOn)
         {
             // Ending the shader flushes the batch, so the previous material's uniforms apply to its own quads.
-            Raylib_cs.Raylib.EndShaderMode();
+            EndShaderMode();
             shaderOn = false;
         }
         activeMaterial = material;
         if (material == null || shaders.Get(material.ShaderName) is not { } shader) return;
-        Raylib_cs.Raylib.BeginShaderMode(shader);
+        BeginShaderMode(shader);
         shaders.Bind(shader, material);
         shaderOn = true;
     }
@@ -146,7 +147,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void BeginClip(DrawRect clip)
     {
         EndClip();
-        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y),
+        BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y),
             (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         scissorOn = true;
     }
@@ -154,7 +155,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void EndClip()
     {
         if (!scissorOn) return;
-        Raylib_cs.Raylib.EndScissorMode();
+        EndScissorMode();
         scissorOn = false;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.UI;
+using static Raylib_cs.Raylib;
 
 namespace Tincture.Engine.Raylib;
 
@@ -74,35 +75,35 @@ public sealed class RaylibWindow
             TextMeasurement.Current = previousMeasurer;
             renderer.Dispose();
             font.Dispose();
-            Raylib_cs.Raylib.CloseWindow();
+            CloseWindow();
         }
     }
 
     private void Open()
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        Raylib_cs.Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's back key, not a way out of the window.
-        Raylib_cs.Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        SetExitKey(Raylib_cs.KeyboardKey.Null);
     }
 
     private void RunFrames(GameLoop loop, RaylibRenderer renderer, TextureCache textures)
     {
         var frame = 0;
         var clock = Stopwatch.StartNew();
-        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Raylib_cs.Raylib.WaitTime);
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, WaitTime);
+        while (!WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = options.Unthrottled ? UnthrottledFrameSeconds : pacer.BeginFrame(loop.Time.TargetFrameRate);
             var frameStart = clock.Elapsed.TotalMilliseconds;
-            if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            if (IsKeyPressed(Raylib_cs.KeyboardKey.F11)) ToggleBorderlessWindowed();
 
             loop.ScreenSize = ScreenSize();
             // A suspended loop lost the focus to its overlay and gets it back when it resumes.
-            if (loop.Overlay == null) loop.Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            if (loop.Overlay == null) loop.Application.SetFocus(IsWindowFocused());
             input.Poll(loop.Input);
             loop.Tick(delta);
             if (frame == 0) StartUp.Mark("first tick");
@@ -113,7 +114,7 @@ public sealed class RaylibWindow
             var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;
             // The first frame shown and every screenshot wait for their pictures; other frames go on without one still decoding.
             var complete = frame == 0 || screenshot || requestedScreenshot != null;
-            Raylib_cs.Raylib.BeginDrawing();
+            BeginDrawing();
             renderer.Draw(drawList, RenderSize(), complete);
             if (overlay != null) renderer.Draw(overlayList, RenderSize(), complete, clear: false);
             var work = clock.Elapsed.TotalMilliseconds - frameStart;
@@ -124,7 +125,7 @@ public sealed class RaylibWindow
                 SaveScreenshot(requestedScreenshot);
                 requestedScreenshot = null;
             }
-            Raylib_cs.Raylib.EndDrawing();
+            EndDrawing();
             if (Stats.FirstFrameMilliseconds == null)
             {
                 StartUp.Mark("first draw");
@@ -141,22 +142,22 @@ public sealed class RaylibWindow
     }
 
     // The frame buffer's size in pixels: larger than the screen size on a high-density display.
-    private static Vector2 RenderSize() => new(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+    private static Vector2 RenderSize() => new(GetRenderWidth(), GetRenderHeight());
 
     /// <summary>Resizes the window, shrunk to fit the display it is on and kept above the minimum size, keeping its shape.</summary>
     private void Resize(GameLoop loop, Vector2 wanted)
     {
-        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-        var room = new Vector2(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor)) * 0.9f;
+        var monitor = GetCurrentMonitor();
+        var room = new Vector2(GetMonitorWidth(monitor), GetMonitorHeight(monitor)) * 0.9f;
         var shrink = room.X > 0 && room.Y > 0 ? MathF.Min(1f, MathF.Min(room.X / wanted.X, room.Y / wanted.Y)) : 1f;
         var size = wanted * shrink;
         var width = Math.Max(options.MinWidth, (int)MathF.Round(size.X));
         var height = Math.Max(options.MinHeight, (int)MathF.Round(size.Y));
-        Raylib_cs.Raylib.SetWindowSize(width, height);
+        SetWindowSize(width, height);
         loop.ScreenSize = new Vector2(width, height);
     }
 
-    private static Vector2 ScreenSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    private static Vector2 ScreenSize() => new(GetScreenWidth(), GetScreenHeight());
 
     /// <summary>Read back the frame just drawn, before it is shown, and write it as a PNG.</summary>
     private static void SaveScreenshot(string path)
@@ -165,14 +166,14 @@ public sealed class RaylibWindow
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = LoadImageFromScreen();
         try
         {
-            if (!Raylib_cs.Raylib.ExportImage(image, path)) throw new IOException($"The screenshot could not be written to {path}.");
+            if (!ExportImage(image, path)) throw new IOException($"The screenshot could not be written to {path}.");
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            UnloadImage(image);
         }
     }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Material = Tincture.Engine.Rendering.Material;
 using Shader = Raylib_cs.Shader;
+using static Raylib_cs.Raylib;
 
 namespace Tincture.Engine.Raylib;
 
@@ -35,7 +36,7 @@ internal sealed unsafe class ShaderCache : IDisposable
             var location = Location(shader, floats[i].Id);
             if (location < 0) continue;
             var value = floats[i].Value;
-            Raylib_cs.Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+            SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
         }
     }
 
@@ -43,7 +44,7 @@ internal sealed unsafe class ShaderCache : IDisposable
     {
         var key = (shader.Id, property);
         if (locations.TryGetValue(key, out var location)) return location;
-        location = Raylib_cs.Raylib.GetShaderLocation(shader, Tincture.Engine.Rendering.Shader.PropertyName(property));
+        location = GetShaderLocation(shader, Tincture.Engine.Rendering.Shader.PropertyName(property));
         locations.Add(key, location);
         return location;
     }
@@ -64,7 +65,7 @@ internal sealed unsafe class ShaderCache : IDisposable
             return null;
         }
         var shader = Compile(File.Exists(vertex) ? File.ReadAllText(vertex) : null, File.ReadAllText(fragment));
-        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
+        if (!IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
         {
             Logging.Log.Warning($"Shader failed to compile, drawing with the default one: {name}");
             return null;
@@ -80,7 +81,7 @@ internal sealed unsafe class ShaderCache : IDisposable
         fixed (byte* vs = vertexBytes)
         fixed (byte* fs = fragmentBytes)
         {
-            return Raylib_cs.Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+            return LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
         }
     }
 
@@ -94,7 +95,7 @@ internal sealed unsafe class ShaderCache : IDisposable
     public void Dispose()
     {
         foreach (var shader in shaders.Values)
-            if (shader is { } s) Raylib_cs.Raylib.UnloadShader(s);
+            if (shader is { } s) UnloadShader(s);
         shaders.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Tincture.Engine.Raylib;
 
@@ -126,16 +127,16 @@ internal sealed class TextureCache : IDisposable
                 }
                 return;
             }
-            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image.Image);
-            Raylib_cs.Raylib.UnloadImage(image.Image);
-            if (!Raylib_cs.Raylib.IsTextureValid(texture))
+            var texture = LoadTextureFromImage(image.Image);
+            UnloadImage(image.Image);
+            if (!IsTextureValid(texture))
             {
                 failed = Texture == null;
                 if (failed) Logging.Log.Warning($"Texture could not be loaded: {Path}");
                 return;
             }
-            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            if (Texture is { } old) Raylib_cs.Raylib.UnloadTexture(old.Texture);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (Texture is { } old) UnloadTexture(old.Texture);
             Texture = new Loaded(texture, image.Scale);
             fileSize = image.FileSize;
         }
@@ -143,22 +144,22 @@ internal sealed class TextureCache : IDisposable
         public void Dispose()
         {
             // A decode still running at the end of the run has its image freed with the process.
-            if (Pending is { IsValueCreated: true, Value: { } decoded }) Raylib_cs.Raylib.UnloadImage(decoded.Image);
-            if (Texture is { } loaded) Raylib_cs.Raylib.UnloadTexture(loaded.Texture);
+            if (Pending is { IsValueCreated: true, Value: { } decoded }) UnloadImage(decoded.Image);
+            if (Texture is { } loaded) UnloadTexture(loaded.Texture);
         }
 
         // Runs on a worker: only the CPU side of Raylib, no GL.
         private static Decoded? Read(string path, Vector2 windowSize)
         {
             if (!File.Exists(path)) return null;
-            var image = Raylib_cs.Raylib.LoadImage(path);
-            if (!Raylib_cs.Raylib.IsImageValid(image)) return null;
+            var image = LoadImage(path);
+            if (!IsImageValid(image)) return null;
             var size = new Vector2(image.Width, image.Height);
             var scale = CoverScale(size, windowSize);
             if (scale >= 1f) return new Decoded(image, Vector2.One, size);
             var width = Math.Max(1, (int)MathF.Ceiling(size.X * scale));
             var height = Math.Max(1, (int)MathF.Ceiling(size.Y * scale));
-            Raylib_cs.Raylib.ImageResize(ref image, width, height);
+            ImageResize(ref image, width, height);
             return new Decoded(image, new Vector2(width, height) / size, size);
         }
 

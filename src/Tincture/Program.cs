@@ -9,18 +9,18 @@ using Tincture.Game.Meta.Services;
 var (options, error) = LaunchOptions.Parse(args, () => ContentService.LoadLevels().Levels.Select(level => level.CountContainers).ToList());
 if (options == null)
 {
-    Console.Error.WriteLine($"tincture: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    Terminal.Error($"tincture: {error}");
+    Terminal.Error(LaunchOptions.Usage);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(LaunchOptions.Usage);
+    Terminal.Out(LaunchOptions.Usage);
     return 0;
 }
 if (DisplayCheck.Problem() is { } noDisplay)
 {
-    Console.Error.WriteLine(noDisplay);
+    Terminal.Error(noDisplay);
     return 1;
 }
 
@@ -28,7 +28,7 @@ if (DisplayCheck.Problem() is { } noDisplay)
 using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out var folderProblem);
 if (folderLock == null)
 {
-    Console.Error.WriteLine($"tincture: {folderProblem}");
+    Terminal.Error($"tincture: {folderProblem}");
     return 1;
 }
 
@@ -38,6 +38,7 @@ Log.StackTraceForPlainMessages = false;
 
 // Opening the window leaves the CPU mostly waiting on the GL driver; the catalogue is parsed meanwhile.
 _ = Task.Run(ContentService.ParseCatalogue);
+_ = Task.Run(RecordWarmUp.Run);
 var window = new RaylibWindow(options.ToWindowOptions() with
 {
     FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),

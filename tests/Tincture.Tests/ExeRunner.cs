@@ -45,13 +45,18 @@ internal static class ExeRunner
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string dataFolder, string install)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        // A test run started in the background (a CI job, `command &`) inherits SIGINT ignored, and a game
+        // started that way rightly ignores Ctrl+C. Start the exe as a terminal does, with SIGINT at its default;
+        // env execs the host, so the process id stays the game's.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = install,
         };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add(DotnetHost());
         start.ArgumentList.Add(Path.Combine(install, "tincture.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment["TINCTURE_DATA_DIR"] = dataFolder;

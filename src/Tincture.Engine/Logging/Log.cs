@@ -141,7 +141,10 @@ public static class Log
         {
             if (entry.Level >= ConsoleLevel)
             {
+                // The log is the one place that writes to the terminal.
+#pragma warning disable RS0030
                 Console.Error.WriteLine(line);
+#pragma warning restore RS0030
             }
             file?.WriteLine(line);
         }

@@ -96,7 +96,10 @@ public sealed class HeadlessHost : IDisposable
             {
                 return false;
             }
+            // Test support, never the game's loop: worker threads get a moment between frames.
+#pragma warning disable RS0030
             Thread.Sleep(1);
+#pragma warning restore RS0030
             Loop.Tick(FrameTime);
         }
         return true;

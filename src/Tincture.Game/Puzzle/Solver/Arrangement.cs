@@ -14,7 +14,10 @@ public sealed class Arrangement
     public Arrangement(IReadOnlyList<IReadOnlyList<int>> bottomToTop)
     {
         if (bottomToTop.Count is < 1 or > MaxFlasks)
+        {
             throw new ArgumentException($"An arrangement has 1 to {MaxFlasks} flasks.", nameof(bottomToTop));
+        }
+
         flasks = bottomToTop.Select(PackedFlask.Pack).ToArray();
     }
 

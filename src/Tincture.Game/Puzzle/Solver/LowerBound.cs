@@ -18,7 +18,10 @@ public static class LowerBound
         {
             var count = PackedFlask.Count(flask);
             if (count == 0)
+            {
                 continue;
+            }
+
             var run = PackedFlask.BottomRun(flask, count);
             moves += count - run;
             var colour = PackedFlask.ColourAt(flask, 0);
@@ -26,7 +29,10 @@ public static class LowerBound
             tallestRun[colour] = Math.Max(tallestRun[colour], run);
         }
         for (var colour = 1; colour <= PackedFlask.MaxColours; colour++)
+        {
             moves += runTotal[colour] - tallestRun[colour];
+        }
+
         return moves;
     }
 }

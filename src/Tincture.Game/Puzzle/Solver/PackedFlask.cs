@@ -12,13 +12,19 @@ public static class PackedFlask
     public static ushort Pack(IReadOnlyList<int> bottomToTop)
     {
         if (bottomToTop.Count > Capacity)
+        {
             throw new ArgumentException($"A flask holds at most {Capacity} fillers.", nameof(bottomToTop));
+        }
+
         var code = 0;
         for (var i = 0; i < bottomToTop.Count; i++)
         {
             var colour = bottomToTop[i];
             if (colour is < 1 or > MaxColours)
+            {
                 throw new ArgumentOutOfRangeException(nameof(bottomToTop), colour, $"Colours run from 1 to {MaxColours}.");
+            }
+
             code |= colour << (4 * i);
         }
         return (ushort)code;
@@ -28,7 +34,10 @@ public static class PackedFlask
     {
         var count = 0;
         while (count < Capacity && ((flask >> (4 * count)) & 0xF) != 0)
+        {
             count++;
+        }
+
         return count;
     }
 
@@ -44,11 +53,17 @@ public static class PackedFlask
     public static int BottomRun(ushort flask, int count)
     {
         if (count == 0)
+        {
             return 0;
+        }
+
         var bottom = ColourAt(flask, 0);
         var run = 1;
         while (run < count && ColourAt(flask, run) == bottom)
+        {
             run++;
+        }
+
         return run;
     }
 

@@ -38,7 +38,10 @@ internal sealed class SolverSearch
     public SolveResult Run()
     {
         if (IsSolved(Position(0)))
+        {
             return Result(SolveStatus.Solved, 0);
+        }
+
         Span<ushort> next = stackalloc ushort[flaskCount];
         Span<ushort> scratch = stackalloc ushort[flaskCount];
         Span<PuzzleMove> moves = stackalloc PuzzleMove[flaskCount * flaskCount];
@@ -50,16 +53,26 @@ internal sealed class SolverSearch
             {
                 Apply(Position(node), move, next);
                 if (!seen.Add(StateKey.Of(next, scratch)))
+                {
                     continue;
+                }
+
                 foundNew = true;
                 if (stored >= nodeLimit)
+                {
                     return Result(SolveStatus.NodeLimit, -1);
+                }
+
                 var child = Store(next, node, move, depths[node] + 1);
                 if (IsSolved(next))
+                {
                     return Result(SolveStatus.Solved, child);
+                }
             }
             if (!foundNew)
+            {
                 deadEnds++;
+            }
         }
         return Result(SolveStatus.Unsolvable, -1);
     }
@@ -69,7 +82,10 @@ internal sealed class SolverSearch
     private int Store(ReadOnlySpan<ushort> position, int parent, PuzzleMove move, int depth)
     {
         if (stored == parents.Length)
+        {
             Grow();
+        }
+
         var node = stored++;
         position.CopyTo(positions.AsSpan(node * flaskCount, flaskCount));
         parents[node] = parent;
@@ -112,17 +128,25 @@ internal sealed class SolverSearch
             var source = position[from];
             var count = PackedFlask.Count(source);
             if (count == 0 || PackedFlask.IsComplete(source))
+            {
                 continue;
+            }
+
             var colour = PackedFlask.Top(source, count);
             var singleColour = PackedFlask.BottomRun(source, count) == count;
             if (firstEmpty >= 0 && !singleColour)
+            {
                 moves[written++] = new PuzzleMove(from, firstEmpty);
+            }
+
             for (var to = 0; to < flaskCount; to++)
             {
                 var target = position[to];
                 var targetCount = PackedFlask.Count(target);
                 if (to != from && targetCount is > 0 and < PackedFlask.Capacity && PackedFlask.Top(target, targetCount) == colour)
+                {
                     moves[written++] = new PuzzleMove(from, to);
+                }
             }
         }
         return written;
@@ -141,8 +165,13 @@ internal sealed class SolverSearch
     private static bool IsSolved(ReadOnlySpan<ushort> position)
     {
         foreach (var flask in position)
+        {
             if (flask != 0 && !PackedFlask.IsComplete(flask))
+            {
                 return false;
+            }
+        }
+
         return true;
     }
 
@@ -150,7 +179,10 @@ internal sealed class SolverSearch
     {
         var moves = new List<PuzzleMove>();
         for (var node = goal; node > 0; node = parents[node])
+        {
             moves.Add(lastMoves[node]);
+        }
+
         moves.Reverse();
         return new SolveResult(status, moves, stored, expanded, deadEnds);
     }

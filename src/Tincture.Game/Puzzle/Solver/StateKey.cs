@@ -20,7 +20,10 @@ public readonly struct StateKey : IEquatable<StateKey>
         sorted.Sort();
         Span<ulong> words = stackalloc ulong[4];
         for (var i = 0; i < sorted.Length; i++)
+        {
             words[i >> 2] |= (ulong)sorted[i] << (16 * (i & 3));
+        }
+
         return new StateKey(words[0], words[1], words[2], words[3]);
     }
 

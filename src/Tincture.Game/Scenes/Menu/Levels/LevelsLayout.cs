@@ -94,7 +94,21 @@ public sealed class LevelsLayout : BaseLayout
 
     private async Task RenderAsync(CancellationToken token)
     {
-        await preparing.WaitAsync(token);
+        if (!preparing.IsCompleted)
+        {
+            // Opened in the game's first moments: the list stays out of sight, and out of the
+            // frame's work, until its views are ready.
+            contentParent.SceneObject.SetActive(false);
+            try
+            {
+                await preparing.WaitAsync(token);
+            }
+            finally
+            {
+                contentParent.SceneObject.SetActive(true);
+            }
+        }
+
         var leagues = Db.Instance.Content.Value!.Leagues;
         var isRefresh = leagueLayouts.Count > 0;
         if (isRefresh)
