@@ -25,6 +25,7 @@ public static class RootSceneBuilder
         var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
         var startUpFailure = StartUpFailureLayoutBuilder.Build(sceneObject);
+        SaveProblemNotice.Build(sceneObject);
 
         var root = sceneObject.AddComponent<RootBehaviour>();
         root.coreBehaviour = game.Core;
