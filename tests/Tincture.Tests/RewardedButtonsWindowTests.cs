@@ -54,7 +54,8 @@ public class RewardedButtonsWindowTests
             // The local publisher's ad configuration holds the first video back long enough for a
             // picture of the button waiting for it, on a busy machine too, and keeps the video short.
             var adConfig = Path.Combine(temp.Path, "ads.json");
-            File.WriteAllText(adConfig, """{"ads":{"cacheDelay":8,"rewardedSeconds":3}}""");
+            const string Timing = """{"ads":{"cacheDelay":8,"rewardedSeconds":3}}""";
+            File.WriteAllText(adConfig, Timing);
             using var server = new Stopping(PublisherServer.StartAsync(new PublisherOptions
             {
                 Port = 0,
@@ -65,7 +66,11 @@ public class RewardedButtonsWindowTests
             BriskAndroid.Reset();
             NotificationCenter.Reset();
             NotificationCenter.InitializeAsync(() => Task.FromResult<INotificationCenter?>(new NoReminders())).GetAwaiter().GetResult();
-            using var simulator = new AdSimulator().Install();
+            var simulator = new AdSimulator();
+            // The ads are switched on before the configuration is downloaded: the simulator starts with
+            // the same timing, so the first video is held back from the start.
+            simulator.Call("BriskInitializeConfig", [Timing, "ads"]);
+            using var installed = simulator.Install();
             using var closer = AdAutoCloser.CloseEveryAd();
 
             var window = new RaylibWindow(new WindowOptions { Width = 540, Height = 960 });
@@ -116,8 +121,9 @@ public class RewardedButtonsWindowTests
         await Frames.Wait(30);
         await Shot(window, shots, "undo-free.png", states, "free", hud, hud.undoButton);
 
-        // The simulator loads its first video a couple of seconds after the ads start.
+        // The simulator loads its first video seconds after the ads start.
         core.Showing!.UndoCount.Value = 0;
+        await Frames.Wait(10);
         await Shot(window, shots, "undo-loading.png", states, "loading", hud, hud.undoButton);
         await Frames.WaitUntil(() => hud.ButtonsWithState[hud.undoButton].State == ButtonStates.Available);
         await Shot(window, shots, "undo-available.png", states, "available", hud, hud.undoButton);
@@ -131,11 +137,14 @@ public class RewardedButtonsWindowTests
         await Shot(window, shots, "flask-used.png", states, "used", hud, hud.addContainerButton);
     }
 
+    // The state is read before and after the picture is taken, so a change while it is saved shows.
     private static async Task Shot(RaylibWindow window, string shots, string name, List<string> states, string label, CoreLayout hud, Button button)
     {
-        states.Add($"{label} {hud.ButtonsWithState[button].State}");
+        var before = hud.ButtonsWithState[button].State;
         window.RequestScreenshot(Path.Combine(shots, name));
         await Frames.Wait(FramesForShot);
+        var after = hud.ButtonsWithState[button].State;
+        states.Add(before == after ? $"{label} {before}" : $"{label} {before} then {after}");
     }
 
     // Points of the 540x960 window, from the display's 1080x1920 design: the undo button stands at the
