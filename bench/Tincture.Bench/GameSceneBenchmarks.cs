@@ -92,9 +92,5 @@ public class GameSceneBenchmarks
         return commands;
     }
 
-    private Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = scene.Camera.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
+    private Vector2 ScreenOf(Vector3 world) => scene.Camera.WorldToPointer(world);
 }

@@ -60,11 +60,7 @@ internal sealed class GameSceneWorld : IDisposable
         Host.RunFrames(2);
     }
 
-    public Vector2 ScreenOf(ContainerBehaviour view)
-    {
-        var screen = Scene.Camera.WorldToScreenPoint(view.SceneObject.Position);
-        return new Vector2(screen.X, screen.Y);
-    }
+    public Vector2 ScreenOf(ContainerBehaviour view) => Scene.Camera.WorldToPointer(view.SceneObject.Position);
 
     /// <summary>Taps a flask where it stands on screen; the tap is routed in the next frame.</summary>
     public void Tap(int container)
@@ -75,10 +71,7 @@ internal sealed class GameSceneWorld : IDisposable
 
     public void Click(Button button)
     {
-        var corners = new Vector3[4];
-        button.SceneObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        Host.Click(new Vector2(centre.X, Host.ScreenSize.Y - centre.Y));
+        Host.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         Host.RunFrames(1);
     }
 

@@ -90,13 +90,13 @@ internal sealed class RootWorld : IDisposable
     /// <summary>Taps a flask where it stands on screen and lets the tap be routed.</summary>
     public void Tap(ContainerBehaviour view)
     {
-        Host.Click(ScreenPoints.Of(Scene.Game.Camera, view));
+        Host.Click(view.ScreenTapPoint(Scene.Game.Camera));
         Host.RunFrames(1);
     }
 
     public void Click(Button button)
     {
-        Host.Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+        Host.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         Host.RunFrames(1);
     }
 
