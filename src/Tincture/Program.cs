@@ -38,6 +38,7 @@ Log.StackTraceForPlainMessages = false;
 
 // Opening the window leaves the CPU mostly waiting on the GL driver; the catalogue is parsed meanwhile.
 _ = Task.Run(ContentService.ParseCatalogue);
+_ = Task.Run(RecordWarmUp.Run);
 var window = new RaylibWindow(options.ToWindowOptions() with
 {
     FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),

@@ -78,7 +78,12 @@ public sealed class PublisherServer : IAsyncDisposable
 
     private void Map(PublisherOptions options, string adConfig)
     {
-        app.MapGet("/regulation", (CancellationToken aborted) => Regulation(options, aborted));
+        app.MapGet("/regulation", async (CancellationToken aborted) =>
+        {
+            // A hanging answer also ends when the server stops, so stopping never waits on it.
+            using var held = CancellationTokenSource.CreateLinkedTokenSource(aborted, app.Lifetime.ApplicationStopping);
+            return await Regulation(options, held.Token);
+        });
         app.MapPost("/api/config", async (HttpRequest request) =>
         {
             Store.Add("/api/config", await ReadFormAsync(request));

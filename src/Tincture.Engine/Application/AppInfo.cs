@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.NetworkInformation;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using R3;
@@ -54,7 +53,10 @@ public static class AppInfo
         set => GameLoop.RequireCurrent().Time.TargetFrameRate = value;
     }
 
-    /// <summary>Whether any network interface is up; the desktop cannot tell a carrier network from a local one.</summary>
+    /// <summary>
+    /// Reachable when the system has a route to another machine through an interface other than the
+    /// loopback; the desktop cannot tell a carrier network from a local one, so it always says local.
+    /// </summary>
     public static NetworkReachability InternetReachability
     {
         get
@@ -64,14 +66,7 @@ public static class AppInfo
             {
                 return forced.Value;
             }
-            try
-            {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-            }
-            catch (NetworkInformationException)
-            {
-                return NetworkReachability.NotReachable;
-            }
+            return NetworkRoutes.HasNonLoopbackRoute() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
     }
 

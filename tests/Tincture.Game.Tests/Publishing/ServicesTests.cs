@@ -1,5 +1,8 @@
+using System.Numerics;
+using Tincture.Engine;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Testing;
+using Tincture.Engine.UI;
 using Tincture.Game.Publishing.Services;
 using Tincture.Game.Tests.Support;
 
@@ -76,5 +79,23 @@ public class ServicesTests
     public void Publishing_keys_share_one_prefix(string key, string expected)
     {
         Assert.Equal(expected, PersistentData.GetKey(key));
+    }
+    [Fact]
+    public void An_open_url_element_opens_its_address_when_the_pointer_goes_down_on_it()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var link = new SceneObject("Link", canvas);
+        link.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(400, 200), Vector2.Zero);
+        link.AddComponent<Image>().Color = Color.White;
+        link.AddComponent<OpenUrl>().url = "https://tincture.example/privacy-policy.html";
+        host.RunFrames(1);
+
+        host.PointerDown(host.ScreenSize / 2);
+        host.RunFrames(1);
+
+        Assert.Equal(["https://tincture.example/privacy-policy.html"], host.OpenedUrls.Select(url => url.ToString()));
     }
 }

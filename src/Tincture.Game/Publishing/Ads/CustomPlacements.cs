@@ -11,6 +11,9 @@ public static class CustomPlacements
 
     public static class Core
     {
+        /// <summary>More undo moves, once the free ones are spent.</summary>
+        public const string GetHints = "level_gethints";
+
         /// <summary>The extra flask of a level.</summary>
         public const string AddContainer = "level_getflask";
     }

@@ -76,6 +76,9 @@ internal static class CoreLayoutBuilder
         layout.restartButton = ActionButton(canvas, "Restart", "IconRestart", -ActionSpacing);
         layout.undoButton = ActionButton(canvas, "Undo", "IconUndo", 0);
         layout.addContainerButton = ActionButton(canvas, "AddContainer", "IconAddFlask", ActionSpacing);
+        // The display greys these two itself, by their state, rather than through the button's tint.
+        layout.undoButton.DisabledTint = Color.White;
+        layout.addContainerButton.DisabledTint = Color.White;
 
         var undoObject = layout.undoButton.SceneObject;
         var countPlate = UiImage(undoObject, "CountPlate", "Pill");
