@@ -273,7 +273,7 @@ public sealed class ConsentDecisionTests : IDisposable
     {
         var canvas = Services.Instance.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>()!;
         ads.Host.RunFrames(2);
-        ads.Host.Click(ScreenPoints.Of(canvas.acceptButton.SceneObject.GetComponent<Engine.UI.RectTransform>()!));
+        ads.Host.Click(canvas.acceptButton.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCentre());
         Assert.True(ads.Host.WaitFor(() => started.IsCompleted, TimeSpan.FromSeconds(20)), "the start-up did not end after accepting");
         started.GetAwaiter().GetResult();
     }
