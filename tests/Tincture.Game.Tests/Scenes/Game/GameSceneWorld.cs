@@ -9,6 +9,7 @@ using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Puzzle;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Scenes.Game;
 
@@ -18,17 +19,11 @@ namespace Tincture.Game.Tests.Scenes.Game;
 /// </summary>
 internal sealed class GameSceneWorld : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tincture-scene-" + Guid.NewGuid().ToString("N"));
-    private readonly ResourceStore previousResources = ResourceStore.Current;
-    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly GlobalState state = new("tincture-scene-");
     private readonly Tincture.Engine.Scene.SceneObject eventSystem;
 
     public GameSceneWorld(int screenWidth = 1080, int screenHeight = 1920)
     {
-        Directory.CreateDirectory(folder);
-        ResourceStore.Current = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, "preferences.json"));
-        PrefsStorage.NewFirstItem.Value = null;
         Host = new HeadlessHost();
         Host.SetScreenSize(screenWidth, screenHeight);
         Host.RunUntilDone(Db.Instance.Initialize());
@@ -94,9 +89,7 @@ internal sealed class GameSceneWorld : IDisposable
     {
         SceneObjectDestroy();
         Host.Dispose();
-        ResourceStore.Current = previousResources;
-        PreferenceStore.Current = previousPreferences;
-        Directory.Delete(folder, recursive: true);
+        state.Dispose();
     }
 
     private void SceneObjectDestroy()
