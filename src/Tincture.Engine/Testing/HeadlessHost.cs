@@ -12,6 +12,8 @@ namespace Tincture.Engine.Testing;
 /// for the creating code flow, with pointer and key injection, a simulated screen, the captured log and
 /// the URLs the game asked to open. The creating thread acts as the main thread: tasks started there
 /// resume inside <see cref="RunFrames"/>, so a test awaits game tasks by running frames, not with await.
+/// Build it inside the test method: a host made earlier (a test class's constructor, a fixture) refuses
+/// to run, see <see cref="EnsureOwnContext"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly GameLoop? previousLoop;
     private readonly SynchronizationContext? previousContext;
+    private readonly GameLoop loop;
     private readonly LogCapture log;
     private readonly List<Uri> openedUrls = new();
     private bool disposed;
@@ -32,18 +35,25 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         previousLoop = GameLoop.Current;
         previousContext = SynchronizationContext.Current;
-        Loop = new GameLoop();
-        Loop.Application.UrlOpener = uri =>
+        loop = new GameLoop();
+        loop.Application.UrlOpener = uri =>
         {
             openedUrls.Add(uri);
             return true;
         };
-        GameLoop.Current = Loop;
-        SynchronizationContext.SetSynchronizationContext(Loop.Context);
+        GameLoop.Current = loop;
+        SynchronizationContext.SetSynchronizationContext(loop.Context);
         log = Log.Capture();
     }
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop
+    {
+        get
+        {
+            EnsureOwnContext();
+            return loop;
+        }
+    }
 
     public World World => Loop.World;
 
@@ -171,13 +181,32 @@ public sealed class HeadlessHost : IDisposable
         }
         disposed = true;
         log.Dispose();
-        if (GameLoop.Current == Loop)
+        if (GameLoop.Current == loop)
         {
             GameLoop.Current = previousLoop;
         }
-        if (SynchronizationContext.Current == Loop.Context)
+        if (SynchronizationContext.Current == loop.Context)
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>
+    /// The test's code must run under the loop's own context, or the run can hang. A test framework
+    /// puts a context of its own over whatever is current when it calls a test method, one that waits
+    /// at the end of the test until everything posted through it has run. Over a host made before the
+    /// test method, those posts land in this loop's queue, which only a frame drains: any continuation
+    /// still queued when the test ends, or an async void that waits for a frame, then holds the run for
+    /// ever. So on its main thread a host whose context is no longer the thread's refuses at once, and
+    /// the test fails. (Other threads may use it: a test's worker thread is not under that context.)
+    /// </summary>
+    private void EnsureOwnContext()
+    {
+        if (!disposed && loop.Context.IsMainThread && SynchronizationContext.Current != loop.Context)
+        {
+            throw new InvalidOperationException(
+                "The headless host is not the current context of this thread: it was made outside the test method " +
+                "(in a constructor or a fixture). Build it inside the test method (using var host = new HeadlessHost()).");
         }
     }
 }

@@ -6,12 +6,8 @@ using Tincture.Engine.Testing;
 
 namespace Tincture.Engine.Tests.Application;
 
-public sealed class AppInfoTests : IDisposable
+public sealed class AppInfoTests
 {
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
-
     [Theory]
     [InlineData("de-DE", "german")]
     [InlineData("en-US", "english")]
@@ -21,6 +17,7 @@ public sealed class AppInfoTests : IDisposable
     [InlineData("", "english")]
     public void The_system_language_is_the_english_name_of_the_locale_language(string culture, string expected)
     {
+        using var host = new HeadlessHost();
         Assert.Equal(expected, AppInfo.LanguageNameOf(CultureInfo.GetCultureInfo(culture)));
     }
 
@@ -40,6 +37,7 @@ public sealed class AppInfoTests : IDisposable
     [InlineData("", "", "de_DE.UTF-8", "german")]
     public void The_system_language_comes_from_the_first_locale_variable_that_is_set(string? lcAll, string? lcMessages, string? lang, string expected)
     {
+        using var host = new HeadlessHost();
         Assert.Equal(expected, AppInfo.LanguageOfLocale(lcAll, lcMessages, lang));
     }
 
@@ -54,6 +52,7 @@ public sealed class AppInfoTests : IDisposable
     [InlineData("not a url", false)]
     public void Only_absolute_https_addresses_or_http_to_this_machine_are_opened_and_they_go_as_one_argument(string url, bool opened)
     {
+        using var host = new HeadlessHost();
         Assert.Equal(opened, AppInfo.OpenUrl(url));
 
         Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
@@ -66,6 +65,7 @@ public sealed class AppInfoTests : IDisposable
     [Fact]
     public void Focus_changes_are_published_once_per_change_and_quit_is_flagged_for_the_backend()
     {
+        using var host = new HeadlessHost();
         var seen = new List<bool>();
         using var subscription = AppInfo.FocusChanged.Subscribe(value => seen.Add(value));
 
@@ -81,6 +81,7 @@ public sealed class AppInfoTests : IDisposable
     [Fact]
     public void Facts_have_values()
     {
+        using var host = new HeadlessHost();
         Assert.Equal("Tincture", AppInfo.ProductName);
         Assert.Matches(@"^\d+\.\d+", AppInfo.Version);
         Assert.NotEmpty(AppInfo.DeviceModel);

@@ -7,27 +7,28 @@ namespace Tincture.Engine.Tests.Input;
 
 public sealed class TouchInputTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
     private readonly List<TapInfo> taps = new();
     private readonly List<string> fingers = new();
     private readonly CompositeDisposable subscriptions = new();
 
-    public TouchInputTests()
+    private HeadlessHost StartHost()
     {
+        var host = new HeadlessHost();
         TouchInput.Current.Tap.Subscribe(taps.Add).AddTo(subscriptions);
         TouchInput.Current.FingerDown.Subscribe(f => fingers.Add($"down {f.ScreenPosition}")).AddTo(subscriptions);
         TouchInput.Current.FingerUp.Subscribe(f => fingers.Add($"up {f.ScreenPosition}")).AddTo(subscriptions);
+        return host;
     }
 
     public void Dispose()
     {
         subscriptions.Dispose();
-        host.Dispose();
     }
 
     [Fact]
     public void A_click_becomes_finger_down_finger_up_and_a_tap_in_the_next_frame()
     {
+        using var host = StartHost();
         host.Click(new Vector2(100, 200));
         Assert.Empty(taps);
 
@@ -40,6 +41,7 @@ public sealed class TouchInputTests : IDisposable
     [Fact]
     public void A_drag_is_no_tap_even_when_it_comes_back_and_other_buttons_are_no_fingers()
     {
+        using var host = StartHost();
         host.Drag(new Vector2(100, 100), new Vector2(300, 100));
         host.PointerDown(new Vector2(50, 50));
         host.PointerMove(new Vector2(400, 50));
@@ -55,6 +57,7 @@ public sealed class TouchInputTests : IDisposable
     [Fact]
     public void The_ui_router_sees_every_event_first_and_marks_taps_that_began_over_it()
     {
+        using var host = StartHost();
         var router = new FakeRouter(hitBelowY: 500);
         host.Loop.PointerRouter = router;
 
@@ -71,6 +74,7 @@ public sealed class TouchInputTests : IDisposable
     [Fact]
     public void Escape_released_is_the_back_key_and_key_state_lasts_one_frame()
     {
+        using var host = StartHost();
         var backs = 0;
         using var subscription = Keyboard.Current.BackPressed.Subscribe(_ => backs++);
 

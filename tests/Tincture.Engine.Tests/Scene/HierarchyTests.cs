@@ -4,15 +4,12 @@ using Tincture.Engine.Testing;
 
 namespace Tincture.Engine.Tests.Scene;
 
-public sealed class HierarchyTests : IDisposable
+public sealed class HierarchyTests
 {
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void World_position_follows_the_parents_translation_rotation_and_scale_and_maps_back()
     {
+        using var host = new HeadlessHost();
         var parent = new SceneObject("parent") { LocalPosition = new Vector3(10, 0, 0), LocalRotation = 90, LocalScale = new Vector3(2, 2, 1) };
         var child = new SceneObject("child", parent) { LocalPosition = new Vector3(1, 0, 5) };
 
@@ -28,6 +25,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void Reparenting_keeps_the_world_transform_or_the_local_one_as_asked()
     {
+        using var host = new HeadlessHost();
         var a = new SceneObject("a") { LocalPosition = new Vector3(5, 5, 0), LocalScale = new Vector3(2, 2, 1), LocalRotation = 30 };
         var b = new SceneObject("b") { LocalPosition = new Vector3(-3, 1, 0) };
         var moving = new SceneObject("moving", b) { LocalPosition = new Vector3(1, 1, 0) };
@@ -50,6 +48,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void A_parent_cannot_move_under_its_own_descendant()
     {
+        using var host = new HeadlessHost();
         var top = new SceneObject("top");
         var middle = new SceneObject("middle", top);
         var bottom = new SceneObject("bottom", middle);
@@ -62,6 +61,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void Moving_under_an_inactive_parent_disables_the_components()
     {
+        using var host = new HeadlessHost();
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
         var item = new SceneObject("item");
@@ -76,6 +76,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void Sibling_index_orders_children()
     {
+        using var host = new HeadlessHost();
         var parent = new SceneObject("parent");
         var first = new SceneObject("first", parent);
         var second = new SceneObject("second", parent);
@@ -91,6 +92,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void Component_lookups_search_self_children_parents_and_the_scene()
     {
+        using var host = new HeadlessHost();
         var root = new SceneObject("root");
         var rootMarker = root.AddComponent<Marker>();
         var branch = new SceneObject("branch", root);
@@ -114,6 +116,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void A_template_builds_under_the_parent_it_is_given()
     {
+        using var host = new HeadlessHost();
         var parent = new SceneObject("parent");
         var template = new Template<Marker>(under =>
         {
@@ -131,6 +134,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void Messages_reach_the_receivers_on_the_named_object_and_unknown_names_are_logged()
     {
+        using var host = new HeadlessHost();
         var receiver = new SceneObject("BriskManager").AddComponent<Inbox>();
 
         host.World.SendMessage("BriskManager", "OnRewarded", "coins");
@@ -143,6 +147,7 @@ public sealed class HierarchyTests : IDisposable
     [Fact]
     public void A_message_from_a_worker_thread_is_delivered_on_the_next_frame()
     {
+        using var host = new HeadlessHost();
         var receiver = new SceneObject("BriskManager").AddComponent<Inbox>();
 
         var worker = new Thread(() => host.World.SendMessage("BriskManager", "Initialized", "{}"));

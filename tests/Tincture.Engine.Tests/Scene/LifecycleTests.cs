@@ -3,16 +3,14 @@ using Tincture.Engine.Testing;
 
 namespace Tincture.Engine.Tests.Scene;
 
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests
 {
-    private readonly HeadlessHost host = new();
     private readonly Journal journal = Journal.Open();
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void A_component_added_to_an_active_object_wakes_at_once_and_starts_before_its_first_update()
     {
+        using var host = new HeadlessHost();
         new SceneObject("a").AddComponent<Recorder>();
         Assert.Equal(["a.Awake", "a.OnEnable"], journal.Take());
 
@@ -24,6 +22,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void An_inactive_object_defers_awake_until_it_is_activated_and_a_disabled_component_still_wakes()
     {
+        using var host = new HeadlessHost();
         var parent = new SceneObject("parent");
         parent.SetActive(false);
         var child = new SceneObject("child", parent);
@@ -42,6 +41,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Activation_cascades_parent_first_and_only_to_children_active_themselves()
     {
+        using var host = new HeadlessHost();
         var root = new SceneObject("root");
         root.AddComponent<Recorder>();
         var child = new SceneObject("child", root);
@@ -67,6 +67,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Disabled_components_get_no_updates_and_start_only_once()
     {
+        using var host = new HeadlessHost();
         var recorder = new SceneObject("a").AddComponent<Recorder>();
         host.RunFrames(1);
         recorder.Enabled = false;
@@ -82,6 +83,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_destroy_immediate_does_not()
     {
+        using var host = new HeadlessHost();
         var doomed = new SceneObject("doomed");
         doomed.AddComponent<Recorder>().OnUpdateDo = self => SceneObject.Destroy(self.SceneObject);
         var other = new SceneObject("other");
@@ -104,6 +106,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Destroying_a_parent_destroys_its_children_and_skips_on_destroy_for_components_never_awake()
     {
+        using var host = new HeadlessHost();
         var parent = new SceneObject("parent");
         parent.AddComponent<Recorder>();
         var child = new SceneObject("child", parent);
@@ -124,6 +127,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_component_added_during_update_starts_and_updates_from_the_next_frame()
     {
+        using var host = new HeadlessHost();
         var spawner = new SceneObject("spawner").AddComponent<Recorder>();
         spawner.OnUpdateDo = self =>
         {
@@ -141,6 +145,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_hook_is_logged_and_the_other_components_still_run()
     {
+        using var host = new HeadlessHost();
         new SceneObject("bad").AddComponent<Recorder>().OnUpdateDo = _ => throw new InvalidOperationException("broken");
         new SceneObject("good").AddComponent<Recorder>();
         journal.Take();
@@ -154,6 +159,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void The_destroy_token_and_the_disposables_bag_end_right_after_OnDestroy_and_only_then()
     {
+        using var host = new HeadlessHost();
         var recorder = new SceneObject("a").AddComponent<Recorder>();
         var token = recorder.DestroyCancellationToken;
         token.Register(() => Journal.Current.Write("token cancelled"));
@@ -175,6 +181,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_component_that_never_woke_still_releases_its_bag_when_destroyed()
     {
+        using var host = new HeadlessHost();
         var sleeping = new SceneObject("sleeping");
         sleeping.SetActive(false);
         var recorder = sleeping.AddComponent<Recorder>();

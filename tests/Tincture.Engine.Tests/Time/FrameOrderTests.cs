@@ -8,16 +8,14 @@ using Tincture.Engine.Tweening;
 
 namespace Tincture.Engine.Tests.Time;
 
-public sealed class FrameOrderTests : IDisposable
+public sealed class FrameOrderTests
 {
-    private readonly HeadlessHost host = new();
     private readonly List<string> order = new();
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void One_tick_runs_update_then_callbacks_then_tweens_then_late_update_then_destruction()
     {
+        using var host = new HeadlessHost();
         var probe = new SceneObject("probe").AddComponent<Probe>();
         probe.Order = order;
         host.RunFrames(1);
@@ -34,6 +32,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void An_await_resumes_on_the_main_thread_in_the_frame_its_work_finished()
     {
+        using var host = new HeadlessHost();
         var mainThread = Environment.CurrentManagedThreadId;
         int? resumedFrame = null;
         int? resumedThread = null;
@@ -61,6 +60,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void A_frame_wait_resumes_exactly_one_frame_later_wherever_it_was_asked_for()
     {
+        using var host = new HeadlessHost();
         var resumed = new List<(string, int)>();
 
         async Task WaitFromAsync(string where)
@@ -85,6 +85,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void Frame_counts_and_wait_until_are_checked_once_per_frame_and_cancellation_ends_the_wait()
     {
+        using var host = new HeadlessHost();
         var flag = false;
         var checks = 0;
         var waitThree = Frames.Wait(3);
@@ -116,6 +117,7 @@ public sealed class FrameOrderTests : IDisposable
     [InlineData(2f, 30)]
     public void A_delay_counts_scaled_game_time(float timeScale, int expectedFrames)
     {
+        using var host = new HeadlessHost();
         host.Time.TimeScale = timeScale;
 
         var frames = host.RunUntilDone(GameDelay.Delay(1000));
@@ -126,6 +128,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void R3_timers_and_every_update_follow_the_loop()
     {
+        using var host = new HeadlessHost();
         host.Time.TimeScale = 0.5f;
         var ticks = 0;
         var fired = false;
@@ -143,6 +146,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void Errors_in_tap_handlers_timers_and_tween_setters_are_logged_and_the_frame_goes_on()
     {
+        using var host = new HeadlessHost();
         var lateUpdates = 0;
         new SceneObject("probe").AddComponent<Probe>().OnLateUpdate = () => lateUpdates++;
         using var tap = TouchInput.Current.Tap.Subscribe(_ => throw new InvalidOperationException("tap handler"));
@@ -163,6 +167,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void A_long_frame_counts_as_at_most_a_third_of_a_second()
     {
+        using var host = new HeadlessHost();
         host.Loop.Tick(5f);
 
         Assert.Equal(GameTime.MaximumDeltaTime, host.Time.DeltaTime);

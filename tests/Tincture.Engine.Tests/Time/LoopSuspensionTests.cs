@@ -5,15 +5,12 @@ using Tincture.Engine.Time;
 
 namespace Tincture.Engine.Tests.Time;
 
-public sealed class LoopSuspensionTests : IDisposable
+public sealed class LoopSuspensionTests
 {
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void A_suspended_loop_runs_no_frame_no_time_and_none_of_its_work_while_its_overlay_runs()
     {
+        using var host = new HeadlessHost();
         var counter = new SceneObject("Counter").AddComponent<CountingComponent>();
         var delayDone = false;
         _ = GameDelay.Delay(100).ContinueWith(_ => delayDone = true, TaskScheduler.FromCurrentSynchronizationContext());
@@ -43,6 +40,7 @@ public sealed class LoopSuspensionTests : IDisposable
     [Fact]
     public void The_overlay_is_current_in_its_frames_and_gets_the_window_input_and_size()
     {
+        using var host = new HeadlessHost();
         var overlay = new GameLoop();
         host.SetScreenSize(720, 1280);
         GameLoop? currentInOverlay = null;
@@ -69,6 +67,7 @@ public sealed class LoopSuspensionTests : IDisposable
     [Fact]
     public void The_suspended_loop_loses_focus_at_once_and_regains_it_first_thing_when_it_resumes()
     {
+        using var host = new HeadlessHost();
         var seen = new List<string>();
         host.Loop.Application.FocusChanged.Subscribe(focus => seen.Add(focus ? "gained" : "lost"));
         var overlay = new GameLoop();
@@ -87,6 +86,7 @@ public sealed class LoopSuspensionTests : IDisposable
     [Fact]
     public void A_loop_is_suspended_for_one_overlay_at_a_time()
     {
+        using var host = new HeadlessHost();
         var overlay = new GameLoop();
         Assert.Throws<ArgumentException>(() => host.Loop.SuspendFor(host.Loop));
         host.Loop.SuspendFor(overlay);

@@ -5,15 +5,12 @@ using Tincture.Engine.Tweening;
 
 namespace Tincture.Engine.Tests.Tweening;
 
-public sealed class SequenceTests : IDisposable
+public sealed class SequenceTests
 {
-    private readonly HeadlessHost host = new(frameTime: 0.1f);
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void Appended_moves_run_one_after_another_each_from_where_the_last_ended()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var filler = new SceneObject("filler");
         var completed = 0;
         var sequence = new Sequence()
@@ -36,6 +33,7 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void Join_insert_interval_and_callbacks_land_at_their_times()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var x = 0f;
         var y = 0f;
         var z = 0f;
@@ -59,6 +57,7 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void A_yoyo_sequence_with_a_leading_interval_repeats_the_interval_on_every_pass()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var value = 0f;
         new Sequence()
             .AppendInterval(0.2f)
@@ -79,6 +78,7 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void A_restarting_sequence_puts_every_tween_back_to_its_start_and_calls_back_on_each_pass()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var filler = new SceneObject("filler");
         var passes = 0;
         new Sequence()
@@ -98,6 +98,7 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void A_tween_inside_a_sequence_ends_its_await_when_its_part_is_done_and_kill_with_complete_finishes_the_rest()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var filler = new SceneObject("filler");
         var calls = 0;
         var first = filler.DoMove(new Vector3(0, 10, 0), 0.2f);
@@ -120,6 +121,7 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void A_sequence_refuses_endless_or_shared_tweens_and_changes_after_it_started()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var value = 0f;
         var endless = Tween.To(() => value, v => value = v, 1f, 1f).SetLoops(-1);
         var shared = Tween.To(() => value, v => value = v, 1f, 1f);
@@ -134,6 +136,7 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void Awaiting_a_sequence_ends_when_it_completes_or_cancelled_when_its_token_is()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var filler = new SceneObject("filler");
         using var cancel = new CancellationTokenSource();
         var finishing = new Sequence().Append(filler.DoMove(Vector3.One, 0.2f)).AwaitAsync(CancellationToken.None);

@@ -6,12 +6,8 @@ using Tincture.Engine.Tweening;
 namespace Tincture.Engine.Tests.Tweening;
 
 /// <summary>The host runs 10 frames per second so that tween times fall on whole frames.</summary>
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests
 {
-    private readonly HeadlessHost host = new(frameTime: 0.1f);
-
-    public void Dispose() => host.Dispose();
-
     [Theory]
     [InlineData(Ease.Linear, 3, 0.3f)]
     [InlineData(Ease.InQuad, 5, 0.25f)]
@@ -21,6 +17,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(Ease.OutBounce, 10, 1f)]
     public void A_float_tween_is_where_its_ease_puts_it(Ease ease, int frames, float expected)
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var value = 0f;
         Tween.To(() => value, v => value = v, 1f, 1f).SetEase(ease);
 
@@ -32,6 +29,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void The_default_curve_eases_by_3t2_minus_2t3()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var curve = AnimationCurve.Default;
         foreach (var t in new[] { 0f, 0.25f, 0.5f, 0.8f, 1f })
         {
@@ -44,6 +42,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void A_curve_with_tangents_and_several_keys_is_followed_by_a_tween()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         // Straight line up to (0.5, 1) leaving with slope 0, then flat-tangent fall back to 0 at 1.
         var curve = new AnimationCurve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(0.5f, 1f, 2f, 0f), new Keyframe(1f, 0f, 0f, 0f));
         Assert.Equal(0.5f, curve.Evaluate(0.25f), 3);
@@ -60,6 +59,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Vector_and_colour_tweens_start_from_the_value_at_their_start_after_the_delay()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var position = Vector2.Zero;
         var colour = Color.Black;
         Tween.To(() => position, v => position = v, new Vector2(10, 20), 1f).SetEase(Ease.Linear).SetDelay(0.5f);
@@ -81,6 +81,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(LoopType.Incremental, new[] { 0.5f, 1f, 1.5f, 2f })]
     public void Loops_restart_go_back_and_forth_or_carry_on(LoopType loopType, float[] everyFiveFrames)
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var value = 0f;
         var steps = 0;
         var completed = false;
@@ -102,6 +103,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void An_endless_loop_keeps_running_until_killed()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var value = 0f;
         var tween = Tween.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
@@ -117,6 +119,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void A_zero_length_endless_yoyo_flips_each_frame_without_hanging()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var value = 0f;
         Tween.To(() => value, v => value = v, 1f, 0f).SetLoops(-1, LoopType.Yoyo);
 
@@ -129,6 +132,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Callbacks_run_each_step_and_once_at_completion_and_kill_with_complete_jumps_to_the_end()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var value = 0f;
         var updates = 0;
         var completions = 0;
@@ -146,6 +150,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Killing_by_target_stops_only_that_targets_tweens_and_sequences_holding_them()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         var moveA = a.DoMove(new Vector3(10, 0, 0), 1f);
@@ -167,6 +172,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Cancelling_an_await_leaves_the_value_where_it_stood_runs_no_completion_and_ends_cancelled()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var target = new SceneObject("filler");
         var completed = false;
         using var cancel = new CancellationTokenSource();
@@ -186,6 +192,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void A_destroyed_target_ends_the_await_quietly_and_is_not_touched_again()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var target = new SceneObject("filler");
         var completed = false;
         var tween = target.DoMove(new Vector3(10, 0, 0), 1f).OnComplete(() => completed = true);
@@ -205,6 +212,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Code_awaiting_a_tween_resumes_in_the_frame_it_completed()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var target = new SceneObject("filler");
         int? resumedAt = null;
 
@@ -223,6 +231,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Rotation_takes_the_short_way_round_unless_asked_not_to()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         var wheel = new SceneObject("wheel") { LocalRotation = 350f };
         var spinner = new SceneObject("spinner");
         wheel.DoRotate(new Vector3(0, 0, 10), 1f).SetEase(Ease.Linear);

@@ -23,37 +23,41 @@ public sealed class ConsentDecisionTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly PreferenceStore previousStore = PreferenceStore.Current;
     private readonly PublishingSettings previousSettings = PublishingSettings.Current;
-    private readonly AdsWorld ads;
+    private AdsWorld? world;
     private PublisherServer? server;
 
-    public ConsentDecisionTests()
+    /// <summary>Each test starts its world first thing, so its headless host is made inside the test.</summary>
+    private void StartWorld()
     {
-        ads = AdsWorld.WithSimulator(new AdSimulator());
+        world = AdsWorld.WithSimulator(new AdSimulator());
         new Engine.Scene.SceneObject("EventSystem").AddComponent<Engine.UI.EventSystem>();
         PreferenceStore.Current = new PreferenceStore(folder.File("preferences.json"));
         LocalizationService.Instance = new LocalizationService(
             ResourceStore.Current.LoadAllTexts(LocalizationService.LocalesFolder), () => "german");
     }
 
-    private RecordingAnalytics Analytics => ads.Analytics;
+    private AdsWorld Ads => world ?? throw new InvalidOperationException("Start the world first.");
+
+    private RecordingAnalytics Analytics => Ads.Analytics;
 
     public void Dispose()
     {
         // Off the headless loop's context, which only runs continuations inside frames.
         if (server is { } running)
         {
-            Task.Run(() => running.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            Bounded(Task.Run(() => running.DisposeAsync().AsTask()), "stopping the publisher");
         }
         LocalizationService.Instance = null!;
         PublishingSettings.Current = previousSettings;
         PreferenceStore.Current = previousStore;
-        ads.Dispose();
+        world?.Dispose();
         folder.Dispose();
     }
 
     [Fact]
     public void A_first_time_player_under_gdpr_5_is_asked_and_the_acceptance_is_kept_and_reported()
     {
+        StartWorld();
         Publisher(RegulationAnswer.Gdpr, 5);
 
         var shown = StartUntilAsked();
@@ -66,7 +70,7 @@ public sealed class ConsentDecisionTests : IDisposable
         Assert.Equal((5L, RegulationSource.Api, RegulationType.Gdpr, "german"),
             (PersistentData.Privacy.GdprVersion, PersistentData.Privacy.RegulationSource, PersistentData.Privacy.LastRegulationType, PersistentData.Privacy.ConsentLocale));
         Assert.True(Services.Instance.IsInitialized);
-        Assert.True(ads.Simulator!.ConsentGranted);
+        Assert.True(Ads.Simulator!.ConsentGranted);
         Assert.Null(Services.Instance.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>(includeInactive: true));
     }
 
@@ -76,6 +80,7 @@ public sealed class ConsentDecisionTests : IDisposable
     [InlineData(1000, 1001, RegulationType.Gdpr)]
     public void A_stored_gdpr_version_is_asked_again_only_for_a_newer_one(long stored, long answered, RegulationType? asked)
     {
+        StartWorld();
         PersistentData.Privacy.GdprVersion = stored;
         Publisher(RegulationAnswer.Gdpr, answered);
 
@@ -96,6 +101,7 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void Ccpa_after_an_earlier_gdpr_acceptance_shows_the_ccpa_screen()
     {
+        StartWorld();
         PersistentData.Privacy.GdprVersion = 1000;
         Publisher(RegulationAnswer.Ccpa, 1);
 
@@ -110,6 +116,7 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void No_regulation_for_a_first_time_player_asks_nothing_and_reports_the_endpoint_as_the_source_without_storing_it()
     {
+        StartWorld();
         Publisher(RegulationAnswer.None, 0);
 
         Assert.Null(StartUntilAsked());
@@ -124,6 +131,7 @@ public sealed class ConsentDecisionTests : IDisposable
     [InlineData(null)]
     public void A_failing_or_missing_publisher_gives_a_first_time_player_the_games_own_screen_versioned_now(RegulationAnswer? answer)
     {
+        StartWorld();
         if (answer is { } failing)
         {
             Publisher(failing, 0);
@@ -144,6 +152,7 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void A_hanging_publisher_is_waited_for_five_seconds_then_the_games_own_screen_is_shown()
     {
+        StartWorld();
         Publisher(RegulationAnswer.Hang, 0);
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -157,7 +166,8 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void Without_reachability_a_remote_publisher_is_not_waited_for()
     {
-        ads.Host.SetReachability(NetworkReachability.NotReachable);
+        StartWorld();
+        Ads.Host.SetReachability(NetworkReachability.NotReachable);
         // An address no answer comes from soon: the wait would hold the decision for the whole bound.
         PublishingSettings.Current = new PublishingSettings(new Uri("https://publisher.invalid"), TimeSpan.FromSeconds(30));
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -171,7 +181,8 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void The_ad_sdks_own_dialog_wins_over_any_answer()
     {
-        ads.Simulator!.NeedsConsent = true;
+        StartWorld();
+        Ads.Simulator!.NeedsConsent = true;
         PersistentData.Privacy.GdprVersion = 1000;
         Publisher(RegulationAnswer.Gdpr, 1000);
 
@@ -185,7 +196,8 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void Without_ads_the_ad_sdk_is_never_asked_and_the_decision_runs_as_usual()
     {
-        ads.Simulator!.NeedsConsent = true;
+        StartWorld();
+        Ads.Simulator!.NeedsConsent = true;
         Publisher(RegulationAnswer.None, 0);
 
         Assert.Null(StartUntilAsked(adMask: 0));
@@ -197,6 +209,7 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void The_whole_start_up_posts_the_consent_events_to_the_publisher()
     {
+        StartWorld();
         Publisher(RegulationAnswer.Gdpr, 5);
         var services = Services.Instance;
         Tincture.Game.Publishing.Analytics.Utils.Clock = new FixedClock(Now);
@@ -204,11 +217,11 @@ public sealed class ConsentDecisionTests : IDisposable
         services.OnInitializationComplete += () => raised++;
 
         started = services.InitializeAsync(new AnalyticsBuilder().Add<DranelAnalyticsService>(), 6);
-        Assert.True(ads.Host.WaitFor(() => services.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>() is not null, TimeSpan.FromSeconds(20)));
+        Assert.True(Ads.Host.WaitFor(() => services.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>() is not null, TimeSpan.FromSeconds(20)));
         Accept();
         // Each post is a request of its own, so they may arrive in any order.
         string[] expected = ["install", "show_consent", "consent", "start"];
-        Assert.True(ads.Host.WaitFor(() => expected.All(Posted().Contains), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
+        Assert.True(Ads.Host.WaitFor(() => expected.All(Posted().Contains), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
 
         Assert.Equal(1, raised);
         Assert.True(services.IsInitialized);
@@ -221,11 +234,12 @@ public sealed class ConsentDecisionTests : IDisposable
     [Fact]
     public void With_no_regulation_a_first_time_players_events_carry_the_endpoint_none_and_zero()
     {
+        StartWorld();
         Publisher(RegulationAnswer.None, 0);
         var services = Services.Instance;
 
         started = services.InitializeAsync(new AnalyticsBuilder().Add<DranelAnalyticsService>(), 6);
-        Assert.True(ads.Host.WaitFor(() => started.IsCompleted && Posted().Contains("start"), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
+        Assert.True(Ads.Host.WaitFor(() => started.IsCompleted && Posted().Contains("start"), TimeSpan.FromSeconds(20)), string.Join(", ", Posted()));
 
         started.GetAwaiter().GetResult();
         Assert.DoesNotContain("show_consent", Posted());
@@ -247,7 +261,9 @@ public sealed class ConsentDecisionTests : IDisposable
             Regulation = answer,
             RegulationVersion = version,
         };
-        server = Task.Run(() => PublisherServer.StartAsync(options)).GetAwaiter().GetResult();
+        var starting = Task.Run(() => PublisherServer.StartAsync(options));
+        Bounded(starting, "starting the publisher");
+        server = starting.Result;
         PublishingSettings.Current = new PublishingSettings(server.BaseUri, TimeSpan.FromSeconds(30));
     }
 
@@ -258,7 +274,7 @@ public sealed class ConsentDecisionTests : IDisposable
         Tincture.Game.Publishing.Analytics.Utils.Clock = new FixedClock(Now);
         started = services.StartAsync(new RegulationService(), Analytics, adMask);
         TermOfPolicyCanvas? Canvas() => services.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>();
-        Assert.True(ads.Host.WaitFor(() => started.IsCompleted || Canvas() is not null, bound ?? TimeSpan.FromSeconds(20)), "the start-up neither asked nor ended");
+        Assert.True(Ads.Host.WaitFor(() => started.IsCompleted || Canvas() is not null, bound ?? TimeSpan.FromSeconds(20)), "the start-up neither asked nor ended");
         if (started.IsCompleted)
         {
             started.GetAwaiter().GetResult();
@@ -269,12 +285,21 @@ public sealed class ConsentDecisionTests : IDisposable
 
     private Task started = Task.CompletedTask;
 
+    /// <summary>Waits for work off the loop, but never for ever: a stuck server fails the test instead of the run.</summary>
+    private static void Bounded(Task work, string what)
+    {
+        if (!work.Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException($"{what} took longer than 30 s.");
+        }
+    }
+
     private void Accept()
     {
         var canvas = Services.Instance.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>()!;
-        ads.Host.RunFrames(2);
-        ads.Host.Click(canvas.acceptButton.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCentre());
-        Assert.True(ads.Host.WaitFor(() => started.IsCompleted, TimeSpan.FromSeconds(20)), "the start-up did not end after accepting");
+        Ads.Host.RunFrames(2);
+        Ads.Host.Click(canvas.acceptButton.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCentre());
+        Assert.True(Ads.Host.WaitFor(() => started.IsCompleted, TimeSpan.FromSeconds(20)), "the start-up did not end after accepting");
         started.GetAwaiter().GetResult();
     }
 

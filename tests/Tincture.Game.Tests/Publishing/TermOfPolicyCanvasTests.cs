@@ -14,21 +14,25 @@ namespace Tincture.Game.Tests.Publishing;
 [Collection(GlobalStateCollection.Name)]
 public sealed class TermOfPolicyCanvasTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
     private readonly PublishingSettings previousSettings = PublishingSettings.Current;
 
     public TermOfPolicyCanvasTests()
     {
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
         PublishingSettings.Current = new PublishingSettings(new Uri("http://127.0.0.1:5080"));
         LocalizationService.Instance = Shipped("german");
+    }
+
+    private static HeadlessHost StartHost()
+    {
+        var host = new HeadlessHost();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        return host;
     }
 
     public void Dispose()
     {
         LocalizationService.Instance = null!;
         PublishingSettings.Current = previousSettings;
-        host.Dispose();
     }
 
     [Theory]
@@ -36,6 +40,7 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
     [InlineData(false)]
     public void The_screen_shows_one_panel_and_ends_only_when_accept_is_pressed(bool isGdpr)
     {
+        using var host = StartHost();
         var canvas = TermOfPolicyCanvas.Load();
         Assert.False(canvas.SceneObject.ActiveSelf);
 
@@ -62,6 +67,7 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
     [Fact]
     public void A_second_showing_waits_for_its_own_accept()
     {
+        using var host = StartHost();
         var canvas = TermOfPolicyCanvas.Load();
         var first = canvas.ShowGdpr();
         host.RunFrames(2);
@@ -83,6 +89,7 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
     [InlineData(540, 960, 540, 960)]
     public void A_landscape_window_turns_to_portrait_while_the_screen_is_up_and_back_after(int width, int height, int shownWidth, int shownHeight)
     {
+        using var host = StartHost();
         host.SetScreenSize(width, height);
         var canvas = TermOfPolicyCanvas.Load();
 
@@ -99,6 +106,7 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
     [Fact]
     public void The_links_open_the_publishers_pages_and_are_left_out_without_a_publisher()
     {
+        using var host = StartHost();
         var canvas = TermOfPolicyCanvas.Load();
         var shown = canvas.ShowGdpr();
         host.RunFrames(2);
@@ -126,6 +134,7 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
     [InlineData("russian")]
     public void Every_language_fits_its_panels(string language)
     {
+        using var host = StartHost();
         LocalizationService.Instance = Shipped(language);
         foreach (var isGdpr in new[] { true, false })
         {
