@@ -24,6 +24,7 @@ public static class RootSceneBuilder
         var tutorial = TutorialBuilder.Build(sceneObject, game);
         var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
+        SaveProblemNotice.Build(sceneObject);
 
         var root = sceneObject.AddComponent<RootBehaviour>();
         root.coreBehaviour = game.Core;
