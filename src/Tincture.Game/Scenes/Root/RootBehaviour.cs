@@ -1,5 +1,5 @@
-using Dranel.Notifications;
 using Dranel.RateUs;
+using Dranel.Notifications;
 using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
@@ -29,8 +29,7 @@ namespace Tincture.Game.Scenes.Root;
 /// The application's root: loads the player and the catalogue, then plays the catalogue's levels one
 /// after another, recording each win and showing the win screen before the next level. It opens the
 /// menu pages the heads-up display asks for over the paused level, and a level picked on the map
-/// starts a new loop there. Around each level it reports the level's start, end and track events
-/// and, after a win, offers the review prompt or an interstitial.
+/// starts a new loop there.
 /// </summary>
 public sealed class RootBehaviour : Component
 {
@@ -48,7 +47,6 @@ public sealed class RootBehaviour : Component
     internal WinLayout winLayout = null!;
     internal TutorialBehaviour? tutorialBehaviour;
     internal UnreadableRecordLayout unreadableRecordLayout = null!;
-    internal StartUpFailureLayout startUpFailureLayout = null!;
     internal MenuLayout menuLayout = null!;
     internal LevelsLayout levelsLayout = null!;
 
@@ -77,20 +75,6 @@ public sealed class RootBehaviour : Component
 
     private async Task StartUpAsync()
     {
-        AppInfo.TargetFrameRate = FramesPerSecond;
-        coreLayout.SceneObject.SetActive(false);
-        try
-        {
-            await InitModule();
-        }
-        catch (Exception exception)
-        {
-            // Nothing is loaded or written after a failed start: the screen says what broke.
-            Log.Error("The publishing layer could not start; the game stops here.");
-            Log.Exception(exception);
-            startUpFailureLayout.Show(exception);
-            return;
-        }
         try
         {
             await LoadThenPlay();
@@ -111,6 +95,11 @@ public sealed class RootBehaviour : Component
 
     private async Task LoadThenPlay()
     {
+        AppInfo.TargetFrameRate = FramesPerSecond;
+        coreLayout.SceneObject.SetActive(false);
+        // Nothing of the player's is loaded before the publishing layer has started: a failure here
+        // stops on the start-up fault screen with nothing read or written.
+        await InitModule();
         await unreadableRecordLayout.ResolveStoredRecord();
         await Db.Instance.Initialize();
         StartRunServices();
@@ -316,6 +305,7 @@ public sealed class RootBehaviour : Component
 
     // One-based position in the catalogue; 0 for a level that is not in it.
     private static int LevelPosition(Level level) => Db.Instance.Content.Value!.GetLevelIndex(level.Id) + 1;
+
 
     /// <summary>Shows the win screen over the hidden level until the player claims.</summary>
     public async Task ShowWin(ReadOnlyUser user)

@@ -24,7 +24,6 @@ public static class RootSceneBuilder
         var tutorial = TutorialBuilder.Build(sceneObject, game);
         var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
-        var startUpFailure = StartUpFailureLayoutBuilder.Build(sceneObject);
         SaveProblemNotice.Build(sceneObject);
 
         var root = sceneObject.AddComponent<RootBehaviour>();
@@ -33,7 +32,6 @@ public static class RootSceneBuilder
         root.winLayout = win;
         root.tutorialBehaviour = tutorial;
         root.unreadableRecordLayout = unreadable;
-        root.startUpFailureLayout = startUpFailure;
         root.menuLayout = menu.Menu;
         root.levelsLayout = menu.Levels;
         Desktop.DesktopPlay.Attach(sceneObject, game, win, eventSystem);

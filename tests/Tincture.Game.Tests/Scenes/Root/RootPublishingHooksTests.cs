@@ -1,5 +1,6 @@
 using Dranel.RateUs;
 using Tincture.Engine.Storage;
+using Tincture.Game.Meta.Storage;
 using Tincture.Game.Platform.Ads;
 using Tincture.Game.Publishing.Services;
 using Tincture.Game.Scenes.Root;
@@ -86,30 +87,32 @@ public sealed class RootPublishingHooksTests
     [Fact]
     public void A_broken_publishing_resource_stops_on_a_screen_that_names_it_and_nothing_is_loaded_or_written()
     {
-        using var resources = new TempFolder();
-        foreach (var entry in Directory.EnumerateFileSystemEntries(RootWorld.ShippedResources))
+        using var world = new RootWorld(consentGiven: false, writeResources: folder =>
         {
-            var target = Path.Combine(resources.Path, Path.GetFileName(entry));
-            if (Path.GetFileName(entry) == "analytic_events_filter.json")
+            foreach (var entry in Directory.EnumerateFileSystemEntries(GlobalState.ShippedResources))
             {
-                File.WriteAllText(target, "{ \"events\": [ oops");
+                var target = Path.Combine(folder, Path.GetFileName(entry));
+                if (Path.GetFileName(entry) == "analytic_events_filter.json")
+                {
+                    File.WriteAllText(target, "{ \"events\": [ oops");
+                }
+                else
+                {
+                    File.CreateSymbolicLink(target, entry);
+                }
             }
-            else
-            {
-                File.CreateSymbolicLink(target, entry);
-            }
-        }
-        using var world = new RootWorld(consentGiven: false, resources: resources.Path);
+        });
         world.RunUntil(() => world.Scene.Root.StartUp is { IsCompleted: true }, "start-up");
         world.Host.RunFrames(5);
 
-        var screen = world.Scene.Root.startUpFailureLayout;
+        var screen = world.Scene.UnreadableRecord;
         Assert.True(screen.SceneObject.ActiveInHierarchy);
-        Assert.Equal(StartUpFailureLayout.Title, screen.titleText.Value);
+        Assert.Equal(UnreadableRecordLayout.FaultTitle, screen.titleText.Value);
         Assert.Contains("JsonReaderException", screen.messageText.Value);
-        Assert.Contains(StartUpFailureLayout.NoLogFile, screen.messageText.Value);
+        Assert.False(screen.startOverButton.SceneObject.ActiveSelf);
         Assert.Null(world.Core.Showing);
         Assert.True(world.Scene.Root.LevelLoop.IsCompleted);
+        Assert.Null(PrefsStorage.User is { Length: > 0 } ? PrefsStorage.User : null);
         Assert.False(File.Exists(PreferenceStore.Current.FilePath));
     }
 

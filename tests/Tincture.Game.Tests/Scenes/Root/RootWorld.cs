@@ -1,5 +1,3 @@
-using INotificationCenter = Dranel.Notifications.INotificationCenter;
-using NotificationCenter = Dranel.Notifications.NotificationCenter;
 using R3;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
@@ -15,8 +13,11 @@ using Tincture.Game.Publishing.Ads.Bridge;
 using Tincture.Game.Publishing.Services;
 using Tincture.Game.Publishing.Web;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Tests.Support;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
+using INotificationCenter = Dranel.Notifications.INotificationCenter;
+using NotificationCenter = Dranel.Notifications.NotificationCenter;
 
 namespace Tincture.Game.Tests.Scenes.Root;
 
@@ -29,22 +30,19 @@ namespace Tincture.Game.Tests.Scenes.Root;
 /// </summary>
 internal sealed class RootWorld : IDisposable
 {
-    private readonly ResourceStore previousResources = ResourceStore.Current;
-    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly GlobalState state;
     private readonly IDisposable publishing;
 
-    public RootWorld(string? storedUser = null, bool consentGiven = true, string? resources = null)
+    /// <param name="writeResources">Fills the world's folder with the resources to read instead of the shipped ones.</param>
+    public RootWorld(string? storedUser = null, bool consentGiven = true, Action<string>? writeResources = null)
     {
-        Folder = Directory.CreateTempSubdirectory("tincture-root-").FullName;
-        ResourceStore.Current = new ResourceStore(resources ?? ShippedResources);
-        PreferenceStore.Current = new PreferenceStore(Path.Combine(Folder, PreferenceStore.DefaultFileName));
+        state = new GlobalState("tincture-root-", ownResources: writeResources is not null);
+        writeResources?.Invoke(state.Folder);
         if (storedUser is not null)
         {
             PrefsStorage.User = storedUser;
             PreferenceStore.Current.Save();
         }
-        PrefsStorage.NewFirstItem.Value = null;
-        PrefsStorage.CurrentLevel = null;
         if (consentGiven)
         {
             PersistentData.Privacy.GdprVersion = 1;
@@ -55,9 +53,7 @@ internal sealed class RootWorld : IDisposable
         Player = new AutoplayPlayer(Scene, Host.Loop.Input);
     }
 
-    public static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
-
-    public string Folder { get; }
+    public string Folder => state.Folder;
 
     public HeadlessHost Host { get; }
 
@@ -79,7 +75,7 @@ internal sealed class RootWorld : IDisposable
 
     /// <summary>The catalogue as shipped, readable before the game has loaded it.</summary>
     public static IReadOnlyList<Level> ShippedLevels =>
-        Json.FromJson<LevelsWrapper>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels.json"))).Levels;
+        Json.FromJson<LevelsWrapper>(File.ReadAllText(Path.Combine(GlobalState.ShippedResources, "Levels.json"))).Levels;
 
     /// <summary>A stored record that has completed the catalogue's levels before <paramref name="levelId"/>.</summary>
     public static string RecordAt(string levelId, uint coins = 0)
@@ -94,6 +90,21 @@ internal sealed class RootWorld : IDisposable
         RunUntilPublishingStarted();
         Assert.True(Host.RunUntil(() => Core.SceneObject.Name == levelId && Core.SelectedFiller is not null
             && Core.SceneObject.ActiveInHierarchy && !Win.SceneObject.ActiveInHierarchy), $"{levelId} was not shown");
+    }
+
+    /// <summary>Runs frames, with real time between them, until the publishing start-up is over.</summary>
+    public void RunUntilPublishingStarted() =>
+        Assert.True(Host.WaitFor(() => Services.Instance.IsInitialized || Scene.Root.StartUp is { IsCompleted: true }, TimeSpan.FromSeconds(30)),
+            "the publishing start-up did not finish");
+
+    private static IDisposable StartPublishingStandIns()
+    {
+        PublishingSettings.Current = new PublishingSettings(null);
+        BriskAndroid.Reset();
+        SceneObject.DestroyImmediate(Services.Instance.SceneObject);
+        NotificationCenter.Reset();
+        NotificationCenter.InitializeAsync(() => Task.FromResult<INotificationCenter?>(new NoReminders())).GetAwaiter().GetResult();
+        return Disposable.Combine(new AdSimulator().Install(), AdAutoCloser.CloseEveryAd(), Disposable.Create(NotificationCenter.Reset));
     }
 
     // The desktop's reminders write to the player's data folder; a headless game has none.
@@ -119,29 +130,14 @@ internal sealed class RootWorld : IDisposable
     /// <summary>Taps a flask where it stands on screen and lets the tap be routed.</summary>
     public void Tap(ContainerBehaviour view)
     {
-        Host.Click(ScreenPoints.Of(Scene.Game.Camera, view));
+        Host.Click(view.ScreenTapPoint(Scene.Game.Camera));
         Host.RunFrames(1);
     }
 
     public void Click(Button button)
     {
-        Host.Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+        Host.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         Host.RunFrames(1);
-    }
-
-    /// <summary>Runs frames, with real time between them, until the publishing start-up is over.</summary>
-    public void RunUntilPublishingStarted() =>
-        Assert.True(Host.WaitFor(() => Services.Instance.IsInitialized || Scene.Root.StartUp is { IsCompleted: true }, TimeSpan.FromSeconds(30)),
-            "the publishing start-up did not finish");
-
-    private static IDisposable StartPublishingStandIns()
-    {
-        PublishingSettings.Current = new PublishingSettings(null);
-        BriskAndroid.Reset();
-        SceneObject.DestroyImmediate(Services.Instance.SceneObject);
-        NotificationCenter.Reset();
-        NotificationCenter.InitializeAsync(() => Task.FromResult<INotificationCenter?>(new NoReminders())).GetAwaiter().GetResult();
-        return Disposable.Combine(new AdSimulator().Install(), AdAutoCloser.CloseEveryAd(), Disposable.Create(NotificationCenter.Reset));
     }
 
     public void Dispose()
@@ -152,8 +148,6 @@ internal sealed class RootWorld : IDisposable
         publishing.Dispose();
         BriskAndroid.Reset();
         Host.Dispose();
-        ResourceStore.Current = previousResources;
-        PreferenceStore.Current = previousPreferences;
-        Directory.Delete(Folder, recursive: true);
+        state.Dispose();
     }
 }

@@ -38,6 +38,6 @@ public sealed class AdAutoCloser : Component
             return;
         }
         framesToWait = FramesBeforeReclick;
-        ad.Loop.Input.EnqueueClick(ScreenPoints.Of(ad.CloseButton));
+        ad.Loop.Input.EnqueueClick(ad.CloseButton.ScreenCentre());
     }
 }

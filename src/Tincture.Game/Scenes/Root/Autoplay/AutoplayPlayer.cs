@@ -120,7 +120,7 @@ public sealed class AutoplayPlayer
             }
             var view = views[index];
             await Frames.WaitUntil(() => !coreBehaviour.IsAnimating(view), token);
-            Click(ScreenPoints.Of(camera, view));
+            Click(view.ScreenTapPoint(camera));
             // The click is routed in the next frame's input step; the next tap waits for it.
             await Frames.NextFrame(token);
         }
@@ -142,7 +142,7 @@ public sealed class AutoplayPlayer
         {
             if (button.SceneObject.ActiveInHierarchy && button.Interactable)
             {
-                Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+                Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
             }
             await Frames.Wait(FramesBeforeRetap, token);
         }
@@ -156,7 +156,7 @@ public sealed class AutoplayPlayer
             if (GameLoop.Current?.World.FindObjectOfType<TermOfPolicyCanvas>() is { } consent
                 && consent.acceptButton.SceneObject.ActiveInHierarchy && consent.acceptButton.Interactable)
             {
-                Click(ScreenPoints.Of(consent.acceptButton.SceneObject.GetComponent<RectTransform>()!));
+                Click(consent.acceptButton.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
                 await Frames.Wait(FramesBeforeRetap, token);
                 continue;
             }
@@ -183,7 +183,7 @@ public sealed class AutoplayPlayer
             }
             await Frames.NextFrame(token);
         }
-        Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+        Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         // The game stands still while the video plays, so these frames count the loading and the
         // reward report around it, not the video.
         for (var waited = 0; !IsSpent(button); waited++)
@@ -223,7 +223,7 @@ public sealed class AutoplayPlayer
     {
         while (!accepted())
         {
-            Click(ScreenPoints.Of(camera, view));
+            Click(view.ScreenTapPoint(camera));
             await Frames.Wait(FramesBeforeRetap, token);
         }
     }
