@@ -13,9 +13,12 @@ public class ShopTests
     [InlineData(149u, 149u, false)]
     [InlineData(150u, 0u, true)]
     [InlineData(200u, 50u, true)]
-    public async Task Buying_takes_the_first_unowned_item_only_when_the_player_can_pay(uint coins, uint coinsAfter, bool bought)
+    public async Task Buying_takes_the_cheapest_unowned_item_only_when_the_player_can_pay(uint coins, uint coinsAfter, bool bought)
     {
-        using var world = await MetaWorld.StartAsync();
+        using var world = await MetaWorld.StartAsync(new Dictionary<string, string>
+        {
+            ["Fillers"] = """{"content":[{"id":"Default","price":0},{"id":"f2","price":300},{"id":"f1","price":150}]}""",
+        });
         await MetaWorld.StoreAsync(MetaWorld.NewPlayer(coins));
 
         var user = await MetaWorld.ContentService.BuyNewContent(ContentType.Fillers);
@@ -25,6 +28,21 @@ public class ShopTests
         Assert.Equal("Default", user.FillerPackId);
         Assert.Equal(bought ? ["GetItemEvent(shop, , 0, ball, f1, 1)"] : [], world.Analytics.Calls);
         Assert.Equal(Json.AsJson(bought ? user : MetaWorld.NewPlayer(coins)), MetaWorld.StoredText);
+    }
+
+    [Fact]
+    public async Task Of_equal_prices_the_first_in_the_list_is_bought()
+    {
+        using var world = await MetaWorld.StartAsync(new Dictionary<string, string>
+        {
+            ["Containers"] = """{"content":[{"id":"Default","price":0},{"id":"c2","price":200},{"id":"c1","price":200},{"id":"c3","price":900}]}""",
+        });
+        await MetaWorld.StoreAsync(MetaWorld.NewPlayer(coins: 250));
+
+        var user = await MetaWorld.ContentService.BuyNewContent(ContentType.Containers);
+
+        Assert.Equal(50u, user.Coins);
+        Assert.Equal(["Default", "c2"], user.CurrentContent);
     }
 
     [Fact]
@@ -131,9 +149,10 @@ public class ShopTests
 
         var bought = await MetaWorld.ContentService.BuyNewContent(ContentType.Fillers);
         await Db.Instance.SyncUser();
-        var worn = await MetaWorld.UserService.SetContent("f1", ContentType.Fillers);
+        // The free pack is the cheapest one.
+        var worn = await MetaWorld.UserService.SetContent("f2", ContentType.Fillers);
 
-        Assert.Contains("f1", bought.CurrentContent);
-        Assert.Equal("f1", worn.FillerPackId);
+        Assert.Contains("f2", bought.CurrentContent);
+        Assert.Equal("f2", worn.FillerPackId);
     }
 }

@@ -180,10 +180,14 @@ public sealed class ContentService : IContentService
         return UserService.Store(user.With(coins: coins, currentContent: user.CurrentContent.Append(id)));
     }
 
+    /// <summary>
+    /// Buys the cheapest item of the kind not owned yet (the first of the catalogue among equal prices),
+    /// the one whose price the shop's buy button shows, if the player can pay it.
+    /// </summary>
     public async Task<ReadOnlyUser> BuyNewContent(ContentType type)
     {
         var user = LoadedUser();
-        var item = ItemsOfType(LoadAllContent(), type).FirstOrDefault(candidate => !user.CurrentContent.Contains(candidate.Id));
+        var item = ItemsOfType(LoadAllContent(), type).Where(candidate => !user.CurrentContent.Contains(candidate.Id)).MinBy(candidate => candidate.Price);
         return item is null ? user : await GetContent(item.Id, type, new LevelInfo("", 0), isReward: false);
     }
 

@@ -23,7 +23,7 @@ public interface IContentService : IService
     /// <summary>Records a won level and returns the new, already stored, player record.</summary>
     Task<ReadOnlyUser> CompleteLevel(string id, CompleteWrapper completeWrapper);
 
-    /// <summary>Buys the first item of the kind the player does not own, if he can pay for it.</summary>
+    /// <summary>Buys the cheapest item of the kind the player does not own (the first of equal prices), if he can pay for it.</summary>
     Task<ReadOnlyUser> BuyNewContent(ContentType type);
 
     /// <summary>The items of the kind the player does not own yet, in the order of sale.</summary>

@@ -41,18 +41,18 @@ public sealed class MenuShellTests
     {
         using var world = new MenuWorld();
 
-        world.Menu.Render(MenuType.Shop);
+        world.Menu.Render(MenuType.Core);
         world.Host.RunFrames(1);
         Assert.False(world.Menu.IsShown);
 
         world.Menu.Render(MenuType.Levels);
         world.Host.RunFrames(2);
-        world.Menu.Render(MenuType.Settings);
+        world.Menu.Render(MenuType.Shop);
         world.Host.RunFrames(20);
 
         Assert.True(world.Menu.IsShown);
         Assert.True(world.Levels.SceneObject.ActiveSelf);
-        Assert.False(world.Scene.Settings.SceneObject.ActiveSelf);
+        Assert.False(world.Scene.Shop.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -27,11 +27,13 @@ internal sealed class MenuWorld : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("tincture-menu-").FullName;
 
     /// <param name="reachedLevelId">The player has completed every level before this one; null: all of them.</param>
-    public MenuWorld(string? reachedLevelId = "level-001", string? playedLevelId = null)
+    /// <param name="record">The stored player; when given, it stands instead of the record at <paramref name="reachedLevelId"/>.</param>
+    /// <param name="texts">Catalogue texts (by resource name) that replace the shipped ones.</param>
+    public MenuWorld(string? reachedLevelId = "level-001", string? playedLevelId = null, ReadOnlyUser? record = null, IReadOnlyDictionary<string, string>? texts = null)
     {
-        ResourceStore.Current = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        ResourceStore.Current = new ResourceStore(texts is null ? ShippedResources : ResourcesWith(texts));
         PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, PreferenceStore.DefaultFileName));
-        PrefsStorage.User = RecordAt(reachedLevelId);
+        PrefsStorage.User = record is null ? RecordAt(reachedLevelId) : Json.AsJson(record);
         PrefsStorage.CurrentLevel = playedLevelId ?? reachedLevelId;
         Host = new HeadlessHost();
         Host.SetScreenSize(1080, 1920);
@@ -43,6 +45,8 @@ internal sealed class MenuWorld : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    private static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>A stored record that has completed every level before <paramref name="reachedLevelId"/>, or all of them when it is null.</summary>
     public static string RecordAt(string? reachedLevelId)
@@ -95,6 +99,31 @@ internal sealed class MenuWorld : IDisposable
         return viewRect.Contains(viewport.WorldToLocal(corners[0])) && viewRect.Contains(viewport.WorldToLocal(corners[2]));
     }
 
+    // The shipped texts with some replaced, beside links to the shipped sprites and shaders.
+    private string ResourcesWith(IReadOnlyDictionary<string, string> texts)
+    {
+        var resources = Directory.CreateDirectory(Path.Combine(folder, "Resources")).FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(ShippedResources))
+        {
+            var target = Path.Combine(resources, Path.GetFileName(entry));
+            if (Directory.Exists(entry))
+            {
+                Directory.CreateSymbolicLink(target, entry);
+            }
+            else
+            {
+                File.Copy(entry, target);
+            }
+        }
+
+        foreach (var (name, text) in texts)
+        {
+            File.WriteAllText(Path.Combine(resources, name + ".json"), text);
+        }
+
+        return resources;
+    }
+
     public void Dispose()
     {
         SceneObject.DestroyImmediate(Root);
@@ -102,6 +131,16 @@ internal sealed class MenuWorld : IDisposable
         ResourceStore.Current = previousResources;
         PreferenceStore.Current = previousPreferences;
         PrefsStorage.CurrentLevel = null;
+        // The links go first, on their own, so nothing of the shipped folders they point at is touched.
+        var resources = Path.Combine(folder, "Resources");
+        if (Directory.Exists(resources))
+        {
+            foreach (var link in new DirectoryInfo(resources).EnumerateDirectories().Where(entry => entry.LinkTarget is not null))
+            {
+                link.Delete();
+            }
+        }
+
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -67,6 +67,29 @@ public class RootMenuTests
     }
 
     [Fact]
+    public void Coins_buy_the_next_filler_pack_in_the_shop_and_the_level_wears_it()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-006", coins: 1000));
+        world.RunUntilLevelShown("level-006");
+        Assert.All(world.Core.GetFillerSprites().Values, sprite => Assert.Contains("/Default/", sprite.TexturePath));
+
+        world.Click(MenuButton(world, MenuType.Shop));
+        var shop = world.Scene.Menu.Shop;
+        world.Host.RunFrames(20);
+        world.Click(shop.buyContent);
+        world.Run(shop.Purchase);
+        var candies = shop.contentTypeByParent[0].Parent.GetComponentsInChildren<Tincture.Game.Scenes.Menu.Shop.ContentCellBehaviour>()
+            .Single(cell => cell.Id == "Candies");
+        world.Click(candies.cellButton);
+        world.Run(shop.Selection);
+
+        world.RunUntil(() => world.Core.SceneObject.ActiveSelf && !world.Scene.Menu.Menu.IsShown, "the level again");
+        Assert.Equal(700u, RootWorld.User.Coins);
+        Assert.Equal("Candies", RootWorld.User.FillerPackId);
+        Assert.All(world.Core.GetFillerSprites().Values, sprite => Assert.Contains("/Candies/", sprite.TexturePath));
+    }
+
+    [Fact]
     public void A_menu_type_without_a_page_leaves_the_level_running()
     {
         using var world = new RootWorld(RootWorld.RecordAt("level-006"));
