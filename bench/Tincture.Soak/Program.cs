@@ -17,7 +17,7 @@ Log.StackTraceForPlainMessages = false;
 // What the game starts on workers before its window opens.
 _ = Task.Run(Tincture.Game.Meta.Services.ContentService.ParseCatalogue);
 _ = Task.Run(Tincture.RecordWarmUp.Run);
-var window = new RaylibWindow(new WindowOptions { Unthrottled = true, Glyphs = Tincture.FontGlyphs.Collect() });
+var window = new RaylibWindow(new WindowOptions { Unthrottled = true, Glyphs = Tincture.FontGlyphs.Collect });
 var reports = new List<string>();
 // Which levels had the slow frames: the level number and how many, counted up to its win screen.
 var slowByLevel = new List<string>();

@@ -47,6 +47,7 @@ public sealed class RaylibWindow
         StartUp.Mark("runtime and main");
         // Asking fontconfig starts a process; it answers while the GL context is being set up.
         var fontSearch = FontLocator.Start();
+        var glyphs = OnWorker(options.Glyphs);
         // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
         var textures = new TextureCache();
         textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
@@ -54,7 +55,7 @@ public sealed class RaylibWindow
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(fontSearch.Finish(), options.Glyphs);
+        var font = new FontBook(fontSearch.Finish(), glyphs?.Value);
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font, textures);
         StartUp.Mark("font");
         try
@@ -139,6 +140,15 @@ public sealed class RaylibWindow
             Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;
         }
+    }
+
+    // Runs on a worker; asking for the value joins it, or runs it here if no worker has started it yet.
+    private static Lazy<T>? OnWorker<T>(Func<T>? work)
+    {
+        if (work == null) return null;
+        var lazy = new Lazy<T>(work, LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.UnsafeQueueUserWorkItem(static pending => _ = pending.Value, lazy, preferLocal: false);
+        return lazy;
     }
 
     // The frame buffer's size in pixels: larger than the screen size on a high-density display.

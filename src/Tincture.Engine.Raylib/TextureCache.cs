@@ -14,6 +14,8 @@ internal sealed class TextureCache : IDisposable
 {
     // How far the window may outgrow a scaled-down texture before the file is read again.
     private const float Regrow = 1.25f;
+    // Images from this size on (a quarter of a 1080×1920 background) give their freed memory back at once.
+    private const long BigImagePixels = 512 * 1024;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     // Decoded ahead of time but never asked for: freed once their worker is done.
     private readonly List<Entry> abandoned = new();
@@ -129,6 +131,7 @@ internal sealed class TextureCache : IDisposable
             }
             var texture = LoadTextureFromImage(image.Image);
             UnloadImage(image.Image);
+            if ((long)image.Image.Width * image.Image.Height >= BigImagePixels) NativeHeap.ReleaseFreedSoon();
             if (!IsTextureValid(texture))
             {
                 failed = Texture == null;

@@ -18,10 +18,11 @@ public sealed record WindowOptions
     public int ScreenshotAfterFrames { get; init; } = 1;
 
     /// <summary>
-    /// The characters the font must draw besides printable ASCII; null rasterises Latin, Cyrillic and
-    /// the common marks. A character left out is drawn as a question mark.
+    /// Gives the characters the font must draw besides printable ASCII; it runs on a worker while the
+    /// window opens. Null rasterises Latin, Cyrillic and the common marks. A character left out is drawn
+    /// as a question mark.
     /// </summary>
-    public string? Glyphs { get; init; }
+    public Func<string>? Glyphs { get; init; }
 
     /// <summary>
     /// A file that keeps the textures the first frame drew, so the next start decodes them on workers

@@ -42,7 +42,7 @@ _ = Task.Run(RecordWarmUp.Run);
 var window = new RaylibWindow(options.ToWindowOptions() with
 {
     FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
-    Glyphs = FontGlyphs.Collect(),
+    Glyphs = FontGlyphs.Collect,
 });
 using (QuitSignals.Register(window.RequestClose))
 {

@@ -45,7 +45,7 @@ public sealed class ConsentDecisionTests : IDisposable
         // Off the headless loop's context, which only runs continuations inside frames.
         if (server is { } running)
         {
-            Task.Run(() => running.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            Bounded(Task.Run(() => running.DisposeAsync().AsTask()), "stopping the publisher");
         }
         LocalizationService.Instance = null!;
         PublishingSettings.Current = previousSettings;
@@ -261,7 +261,9 @@ public sealed class ConsentDecisionTests : IDisposable
             Regulation = answer,
             RegulationVersion = version,
         };
-        server = Task.Run(() => PublisherServer.StartAsync(options)).GetAwaiter().GetResult();
+        var starting = Task.Run(() => PublisherServer.StartAsync(options));
+        Bounded(starting, "starting the publisher");
+        server = starting.Result;
         PublishingSettings.Current = new PublishingSettings(server.BaseUri, TimeSpan.FromSeconds(30));
     }
 
@@ -282,6 +284,15 @@ public sealed class ConsentDecisionTests : IDisposable
     }
 
     private Task started = Task.CompletedTask;
+
+    /// <summary>Waits for work off the loop, but never for ever: a stuck server fails the test instead of the run.</summary>
+    private static void Bounded(Task work, string what)
+    {
+        if (!work.Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException($"{what} took longer than 30 s.");
+        }
+    }
 
     private void Accept()
     {

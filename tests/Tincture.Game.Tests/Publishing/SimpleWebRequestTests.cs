@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -101,6 +102,25 @@ public class SimpleWebRequestTests
         Assert.InRange(clock.Elapsed, shortTimeout * 0.9, shortTimeout + TimeSpan.FromSeconds(20));
         Assert.Contains("/regulation", failure.Message);
         using var connection = await accepted;
+    }
+
+    [Fact]
+    public async Task A_request_carries_no_header_beyond_its_address_and_body_even_inside_a_traced_operation()
+    {
+        var headers = new ConcurrentQueue<string[]>();
+        await using var server = await LoopbackServer.StartAsync(context =>
+        {
+            headers.Enqueue(context.Request.Headers.Keys.Order(StringComparer.OrdinalIgnoreCase).ToArray());
+            return context.Response.WriteAsync("ok");
+        });
+        PublishingSettings.Current = new PublishingSettings(server.BaseUri, shortTimeout * 10);
+        // Whatever tracing the process runs must not reach the publisher as a trace id.
+        using var traced = new Activity("game frame").Start();
+
+        await new SimpleWebRequest(server.At("/regulation")).Get();
+        await new SimpleWebRequest(server.At("/event")).Post(Pairs("event", "start"));
+
+        Assert.Equal([["Host"], ["Content-Length", "Content-Type", "Host"]], headers.ToArray());
     }
 
     [Fact]

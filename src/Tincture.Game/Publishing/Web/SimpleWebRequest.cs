@@ -21,12 +21,14 @@ public sealed class SimpleWebRequest
     }
 
     // One handler for the process, so requests reuse connections instead of opening a socket each.
-    // It keeps no cookies and follows no redirects: a request goes where it was sent, or fails.
+    // It keeps no cookies and follows no redirects: a request goes where it was sent, or fails. It adds no
+    // trace headers either, so a request carries its address and its form and nothing about the process.
     private static readonly SocketsHttpHandler sharedHandler = new()
     {
         AllowAutoRedirect = false,
         UseCookies = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        ActivityHeadersPropagator = null,
     };
 
     // Each refused address is logged once, not at every event the game sends to it.

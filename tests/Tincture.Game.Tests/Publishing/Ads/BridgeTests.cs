@@ -68,7 +68,12 @@ public class BridgeTests
     {
         using var world = AdsWorld.WithFake();
 
-        var version = Task.Run(BriskAndroid.GetNativeVersion).GetAwaiter().GetResult();
+        // A thread of its own: a pooled task that has not started yet may run inline on the waiting
+        // test thread, which is the main thread, and then there would be nothing to leave to it.
+        string? version = null;
+        var worker = new Thread(() => version = BriskAndroid.GetNativeVersion());
+        worker.Start();
+        worker.Join();
         Assert.Null(BriskManager.Instance);
         world.Host.RunFrames(1);
 
@@ -138,6 +143,7 @@ public class BridgeTests
     {
         { "{\"eventName\":\"e\",\"eventKeys\":[\"a\",\"b\",\"c\"],\"eventVals\":[\"1\",\"2\"]}", null },
         { "{\"eventName\":\"e\",\"eventKeys\":[\"a\",\"a\"],\"eventVals\":[\"1\",\"2\"]}", null },
+        { "{\"eventName\":\"e\",\"eventKeys\":[\"a\",null],\"eventVals\":[\"1\",\"2\"]}", null },
         { "{\"eventName\":\"e\",\"eventKeys\":[],\"eventVals\":[]}", null },
         { "{\"eventName\":\"e\",\"eventVals\":[\"1\"]}", null },
         { "{\"eventName\":\"e\",\"eventKeys\":[\"b\",\"a\"],\"eventVals\":[\"2\",\"1\"]}", ["b=2", "a=1"] },

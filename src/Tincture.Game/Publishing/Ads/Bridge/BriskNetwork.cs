@@ -124,7 +124,7 @@ public sealed class BriskNetwork
         _ => EventAnalyticDestination.Firebase,
     };
 
-    /// <summary>The event's fields: absent unless the keys and values are both there, as many, and no key repeats.</summary>
+    /// <summary>The event's fields: absent unless the keys and values are both there, as many, and every key is there once.</summary>
     internal static IReadOnlyDictionary<string, string>? FieldMap(BriskEventData data)
     {
         var keys = data.eventKeys;
@@ -136,7 +136,8 @@ public sealed class BriskNetwork
         var map = new Dictionary<string, string>(keys.Length, StringComparer.Ordinal);
         for (var i = 0; i < keys.Length; i++)
         {
-            if (!map.TryAdd(keys[i], values[i]))
+            // A missing key is a malformed list like a repeated one: the event goes on without fields.
+            if (keys[i] is not { } key || !map.TryAdd(key, values[i]))
             {
                 return null;
             }
