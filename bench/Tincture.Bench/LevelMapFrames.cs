@@ -127,7 +127,7 @@ internal static class LevelMapFrames
         Console.WriteLine($"{phase}: {times.Count} frames, median {sorted[sorted.Count / 2]:0.000} ms, max {sorted[^1]:0.000} ms, {times.Count(time => time > BudgetMilliseconds)} over {BudgetMilliseconds} ms");
     }
 
-    private static string RecordAt(int reached)
+    internal static string RecordAt(int reached)
     {
         var levels = JsonConvert.DeserializeObject<LevelsWrapper>(File.ReadAllText(Path.Combine(BenchResources.Shipped(), "Levels.json")))!.Levels;
         var completed = levels.Take(reached - 1).Select(level => new UserLevel(level.Id, 1, 2f));

@@ -6,4 +6,10 @@ if (args is ["map-frames"])
     return;
 }
 
+if (args is ["landing-frames"])
+{
+    Tincture.Bench.LandingFrames.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -17,6 +17,19 @@ internal sealed class RaylibInput
         (MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2),
     };
 
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Enter),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Backspace, KeyCode.Backspace),
+        (KeyboardKey.Zero, KeyCode.Digit0), (KeyboardKey.One, KeyCode.Digit1), (KeyboardKey.Two, KeyCode.Digit2),
+        (KeyboardKey.Three, KeyCode.Digit3), (KeyboardKey.Four, KeyCode.Digit4), (KeyboardKey.Five, KeyCode.Digit5),
+        (KeyboardKey.Six, KeyCode.Digit6), (KeyboardKey.Seven, KeyCode.Digit7), (KeyboardKey.Eight, KeyCode.Digit8),
+        (KeyboardKey.Nine, KeyCode.Digit9),
+        (KeyboardKey.Y, KeyCode.Y), (KeyboardKey.U, KeyCode.U), (KeyboardKey.I, KeyCode.I), (KeyboardKey.O, KeyCode.O),
+        (KeyboardKey.Z, KeyCode.Z), (KeyboardKey.R, KeyCode.R), (KeyboardKey.M, KeyCode.M), (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+    };
+
     private readonly Dictionary<int, Vector2> touches = new();
     private readonly HashSet<int> seenTouches = new();
     private readonly List<int> endedTouches = new();
@@ -26,10 +39,7 @@ internal sealed class RaylibInput
     {
         PollMouse(queue);
         PollExtraTouches(queue);
-        PollKey(queue, Raylib_cs.KeyboardKey.Escape, KeyCode.Escape);
-        PollKey(queue, Raylib_cs.KeyboardKey.Enter, KeyCode.Enter);
-        PollKey(queue, Raylib_cs.KeyboardKey.Space, KeyCode.Space);
-        PollKey(queue, Raylib_cs.KeyboardKey.Backspace, KeyCode.Backspace);
+        foreach (var (key, code) in Keys) PollKey(queue, key, code);
     }
 
     private void PollMouse(InputQueue queue)
@@ -76,7 +86,7 @@ internal sealed class RaylibInput
         }
     }
 
-    private static void PollKey(InputQueue queue, Raylib_cs.KeyboardKey key, KeyCode code)
+    private static void PollKey(InputQueue queue, KeyboardKey key, KeyCode code)
     {
         if (IsKeyPressed(key)) queue.Enqueue(new KeyEvent(code, IsDown: true));
         if (IsKeyReleased(key)) queue.Enqueue(new KeyEvent(code, IsDown: false));

@@ -17,6 +17,7 @@ public sealed class RaylibWindow
     private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
+    private readonly RaylibAudio audio = new();
     private readonly DrawListBuilder builder = new();
     private readonly DrawList drawList = new();
     private readonly DrawListBuilder overlayBuilder = new();
@@ -74,6 +75,7 @@ public sealed class RaylibWindow
         finally
         {
             TextMeasurement.Current = previousMeasurer;
+            audio.Dispose();
             renderer.Dispose();
             font.Dispose();
             CloseWindow();
@@ -108,6 +110,7 @@ public sealed class RaylibWindow
             input.Poll(loop.Input);
             loop.Tick(delta);
             if (frame == 0) StartUp.Mark("first tick");
+            audio.Apply(loop);
             builder.Build(loop.World, loop.ScreenSize, drawList);
             var overlay = loop.Overlay;
             if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
@@ -135,6 +138,8 @@ public sealed class RaylibWindow
                 Logging.Log.Info(StartUp.ToString());
                 textures.ReleaseUnused();
                 FirstFrameTextures.Write(options.FirstFrameTexturesFile, textures.Paths);
+                // Sound is no part of the first picture: the device opens and the sounds load behind it.
+                audio.StartLoading(options.AudioFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
             }
 
             Stats.Add(work, delta * 1000.0);

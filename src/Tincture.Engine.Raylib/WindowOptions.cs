@@ -12,6 +12,9 @@ public sealed record WindowOptions
     /// <summary>Where shaders are found by name; the exe's Resources/Shaders when unset.</summary>
     public string? ShaderFolder { get; init; }
 
+    /// <summary>Where the Sounds and Music folders of WAV files are found; the exe's Resources when unset.</summary>
+    public string? AudioFolder { get; init; }
+
     /// <summary>Save a PNG of frame <see cref="ScreenshotAfterFrames"/> here, then close.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Tincture.Engine.Application;
+using Tincture.Engine.Audio;
 using Tincture.Engine.Input;
 using Tincture.Engine.Logging;
 using Tincture.Engine.Scene;
@@ -60,6 +61,9 @@ public sealed class GameLoop
 
     public Keyboard Keyboard { get; } = new();
 
+    /// <summary>The sounds and music the game asks for; the window's backend plays them.</summary>
+    public AudioMixer Audio { get; } = new();
+
     public ApplicationState Application { get; }
 
     /// <summary>Sees pointer events before the touch input; the user-interface event system sets itself here.</summary>
@@ -88,7 +92,7 @@ public sealed class GameLoop
 
     /// <summary>
     /// Runs one frame. The order is fixed because the game's timing depends on it:
-    /// 1. the frame number moves on, then input is routed: the pointer router (user interface) first,
+    /// 1. the frame number moves on, the effects started last frame are forgotten, then input is routed: the pointer router (user interface) first,
     ///    then the touch input and the keyboard;
     /// 2. the clock advances by the frame time (scaled by the time scale);
     /// 3. Start of components that became active, then Update of every running one;
@@ -120,6 +124,7 @@ public sealed class GameLoop
         try
         {
             Time.BeginFrame();
+            Audio.BeginFrame(Time.FrameCount, deltaSeconds);
             RouteInput();
             Time.Advance(deltaSeconds);
             TimeProvider.AdvanceTo(Time.TimeAsDouble);

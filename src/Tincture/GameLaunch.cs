@@ -4,6 +4,7 @@ using Tincture.Engine.Logging;
 using Tincture.Engine.Raylib;
 using R3;
 using Tincture.Engine.Time;
+using Tincture.Game.Desktop;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Scenes.Root;
@@ -47,6 +48,10 @@ internal static class GameLaunch
         else if (options.Taps.Count > 0)
         {
             Taps(new AutoplayPlayer(scene, loop.Input), options.Taps).Forget();
+        }
+        else if (options.Keys.Count > 0)
+        {
+            KeyScript.Play(scene.Game.Core, loop.Input, options.Keys, CancellationToken.None).Forget();
         }
     }
 

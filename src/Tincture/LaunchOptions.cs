@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tincture.Engine.Raylib;
+using Tincture.Game.Desktop;
 using Tincture.Game.Scenes.Ui;
 using Tincture.Game.Publishing.Ads.Bridge;
 
@@ -34,6 +35,9 @@ public sealed record LaunchOptions
 
     /// <summary><c>--taps 0,3,1</c>: flasks tapped in order once the level is shown.</summary>
     public IReadOnlyList<int> Taps { get; init; } = [];
+
+    /// <summary><c>--keys 1,2,ctrl+z</c>: keys pressed in order once the level is shown.</summary>
+    public IReadOnlyList<KeyPress> Keys { get; init; } = [];
 
     /// <summary><c>--autoplay N</c>: play the next N levels by itself, then quit.</summary>
     public int? AutoplayLevels { get; init; }
@@ -72,6 +76,9 @@ public sealed record LaunchOptions
             "a level number, at least 1", (o, v) => TryCount(v, out var n) ? o with { Level = n } : null),
         new("--taps", "I,J,...", "tap these flasks (0 = the first) in order once the level is shown",
             "flask numbers separated by commas, such as 0,3,1", (o, v) => TryIndices(v, out var taps) ? o with { Taps = taps } : null),
+        new("--keys", "K,L,...", "press these keys in order once the level is shown, each when no flask moves",
+            "key names separated by commas: 0 to 9, y, u, i, o, r, m, s, backspace, escape, ctrl+z",
+            (o, v) => TryKeys(v, out var keys) ? o with { Keys = keys } : null),
         new("--autoplay", "N", "play the next N levels by itself (claiming each win), then quit",
             "a whole number of levels, at least 1", (o, v) => TryCount(v, out var n) ? o with { AutoplayLevels = n } : null),
         new("--win-screenshot", "PATH", "with --autoplay, save the last win screen as a PNG",
@@ -127,7 +134,7 @@ public sealed record LaunchOptions
     // Records compare their lists by reference; two parses of the same line should be equal.
     public bool Equals(LaunchOptions? other) =>
         other is not null && ScreenshotPath == other.ScreenshotPath && AfterFrames == other.AfterFrames
-        && Frames == other.Frames && Level == other.Level && Taps.SequenceEqual(other.Taps)
+        && Frames == other.Frames && Level == other.Level && Taps.SequenceEqual(other.Taps) && Keys.SequenceEqual(other.Keys)
         && AutoplayLevels == other.AutoplayLevels && WinScreenshotPath == other.WinScreenshotPath
         && Size == other.Size && Open == other.Open && ShowAd == other.ShowAd && ShowHelp == other.ShowHelp;
 
@@ -139,6 +146,7 @@ public sealed record LaunchOptions
         if (WinScreenshotPath != null && AutoplayLevels == null) return "--win-screenshot only goes with --autoplay";
         // Both would click the same flasks: one script at a time.
         if (Taps.Count > 0 && AutoplayLevels != null) return "--taps does not go with --autoplay, which makes its own taps";
+        if (Keys.Count > 0 && (AutoplayLevels != null || Taps.Count > 0)) return "--keys goes with neither --autoplay nor --taps: one script at a time";
         return null;
     }
 
@@ -172,7 +180,7 @@ public sealed record LaunchOptions
         {
             usage.Append("  ").Append(option.Synopsis.PadRight(width)).Append(option.Help).Append('\n');
         }
-        return usage.Append("keys: F11 full screen, Escape back").ToString();
+        return usage.Append("keys: 1-9, 0, Y, U, I, O tap the flasks; Ctrl+Z or Backspace undo, R restart, M map, S shop, Escape back, F11 full screen").ToString();
     }
 
     private static (LaunchOptions?, string?) Fail(string message) => (null, message);
@@ -197,6 +205,18 @@ public sealed record LaunchOptions
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
         && Path.GetFileName(path).Length > ".png".Length
         && !Directory.Exists(path);
+
+    private static bool TryKeys(string text, out IReadOnlyList<KeyPress> keys)
+    {
+        var parsed = new List<KeyPress>();
+        keys = parsed;
+        foreach (var part in text.Split(','))
+        {
+            if (!KeyPress.TryParse(part, out var press)) return false;
+            parsed.Add(press);
+        }
+        return true;
+    }
 
     private static bool TryIndices(string text, out IReadOnlyList<int> indices)
     {

@@ -49,6 +49,12 @@ using (QuitSignals.Register(window.RequestClose))
     window.Run(new GameLoop(), loop => GameLaunch.Build(loop, window, options));
 }
 Log.Info($"Frames: {window.Stats}");
+if (options.AutoplayLevels != null && PreferenceStore.Current.SaveProblem is { } saveProblem)
+{
+    // Wins that were not kept are no success for an unattended run.
+    Log.Error($"Autoplay played, but its progress was not saved: {saveProblem}");
+    Environment.ExitCode = 1;
+}
 if (options.AutoplayLevels != null && !GameLaunch.AutoplayEnded)
 {
     // --frames, or the window closing, cut the unattended run short.

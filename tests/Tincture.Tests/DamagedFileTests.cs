@@ -22,7 +22,8 @@ public class DamagedFileTests
         string Says,
         Action<string>? Afterwards = null,
         string[]? Arguments = null,
-        Action<IDictionary<string, string?>>? Environment = null)
+        Action<IDictionary<string, string?>>? Environment = null,
+        Action<string>? DamageInstall = null)
     {
         public override string ToString() => Name;
     }
@@ -55,6 +56,16 @@ public class DamagedFileTests
             "could not be read", KeptAsideAndPlayedOn),
         new("preferences with one bad setting", Write($$"""{"hasVibration": 1.5, "user": {{JsonConvert.ToString(Record())}}}"""), 0,
             "the entry \"hasVibration\" is neither a text nor a whole number", KeptAsideAndPlayedOn),
+        new("preferences of random bytes, the record lost with them", Write("\u0001\u00fe\u0007 not json at all"), 1,
+            "cannot be read: Unexpected character", data => Assert.Single(Directory.GetFiles(data, "preferences.unreadable-*.json"))),
+        new("preferences.json a folder, so nothing can be saved", data => Directory.CreateDirectory(Prefs(data)), 1,
+            "The player is told that progress is not being saved"),
+        new("Levels.json cut short", _ => { }, 1, "The packaged resource \"Levels\" could not be read",
+            DamageInstall: install => Cut(Path.Combine(install, "Resources", "Levels.json"))),
+        new("Settings.json gone", _ => { }, 1, "The text resource \"Settings\" is missing",
+            DamageInstall: install => File.Delete(Path.Combine(install, "Resources", "Settings.json"))),
+        new("Fillers.json of the wrong shape", _ => { }, 1, "The packaged resource \"Fillers\" could not be read",
+            DamageInstall: install => File.WriteAllText(Path.Combine(install, "Resources", "Fillers.json"), """{"content":{"id":"Default"}}""")),
         new("a data folder that is a file", data => { Directory.Delete(data); File.WriteAllText(data, "mine"); }, 1,
             "tincture: the data folder {data} is a file, not a folder",
             data => Assert.Equal("mine", File.ReadAllText(data))),
@@ -70,12 +81,18 @@ public class DamagedFileTests
         var data = folder.File("data");
         Directory.CreateDirectory(data);
         damage.Damage(data);
+        string? install = null;
+        if (damage.DamageInstall is { } damageInstall)
+        {
+            install = ExeRunner.CopyInstall(folder.File("install"));
+            damageInstall(install);
+        }
 
         var result = ExeRunner.Run(damage.Arguments ?? ["--autoplay", "1"], env =>
         {
             env["TINCTURE_DATA_DIR"] = data;
             damage.Environment?.Invoke(env);
-        }, timeoutSeconds: 120);
+        }, timeoutSeconds: 120, install: install);
 
         Assert.True(result.ExitCode == damage.ExitCode, $"{damage.Name}: exit {result.ExitCode}, expected {damage.ExitCode}:\n{result.Error}");
         Assert.Contains(damage.Says.Replace("{data}", data), result.Error);
@@ -102,6 +119,8 @@ public class DamagedFileTests
         Assert.Single(Directory.GetFiles(data, "preferences.unreadable-*.json"));
         Assert.Equal(4, User(data).CompleteLevels.Count);
     }
+
+    private static void Cut(string file) => File.WriteAllText(file, File.ReadAllText(file)[..500]);
 
     private static string Prefs(string data) => Path.Combine(data, PreferenceStore.DefaultFileName);
 

@@ -9,11 +9,12 @@ internal static class ExeRunner
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60)
+    /// <param name="install">A copy of the built game to run instead of the one next to the tests.</param>
+    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60, string? install = null)
     {
         // Keep the player's real data folder out of it: a folder of its own, gone afterwards, unless the test brings one.
         using var data = new TempFolder();
-        var start = StartInfo(arguments, data.Path);
+        var start = StartInfo(arguments, data.Path, install ?? AppContext.BaseDirectory);
         environment?.Invoke(start.Environment);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The exe did not start.");
@@ -28,9 +29,21 @@ internal static class ExeRunner
     }
 
     /// <summary>Starts the exe on <paramref name="dataFolder"/> and leaves it running, for tests that stop it from outside.</summary>
-    public static RunningExe Start(IEnumerable<string> arguments, string dataFolder) => new(StartInfo(arguments, dataFolder));
+    public static RunningExe Start(IEnumerable<string> arguments, string dataFolder) => new(StartInfo(arguments, dataFolder, AppContext.BaseDirectory));
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string dataFolder)
+    /// <summary>Copies the built game into <paramref name="folder"/>, for a test that damages its files.</summary>
+    public static string CopyInstall(string folder)
+    {
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(folder, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return folder;
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string dataFolder, string install)
     {
         // A test run started in the background (a CI job, `command &`) inherits SIGINT ignored, and a game
         // started that way rightly ignores Ctrl+C. Start the exe as a terminal does, with SIGINT at its default;
@@ -40,11 +53,11 @@ internal static class ExeRunner
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = install,
         };
         start.ArgumentList.Add("--default-signal=INT");
         start.ArgumentList.Add(DotnetHost());
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tincture.dll"));
+        start.ArgumentList.Add(Path.Combine(install, "tincture.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment["TINCTURE_DATA_DIR"] = dataFolder;
         return start;

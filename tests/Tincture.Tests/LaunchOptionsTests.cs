@@ -1,3 +1,5 @@
+using Tincture.Engine.Input;
+using Tincture.Game.Desktop;
 using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Tests;
@@ -40,6 +42,17 @@ public class LaunchOptionsTests
         var (options, error) = LaunchOptions.Parse(Split(line));
         Assert.Null(error);
         Assert.Equal((levels, winScreenshot), (options!.AutoplayLevels, options.WinScreenshotPath));
+    }
+
+    [Fact]
+    public void Keys_read_by_name_with_ctrl_for_a_chord()
+    {
+        var (options, error) = LaunchOptions.Parse(Split("--keys 1,0,Y,o,backspace,ctrl+z,r,escape"));
+        Assert.Null(error);
+        Assert.Equal(
+            [new(KeyCode.Digit1, false), new(KeyCode.Digit0, false), new(KeyCode.Y, false), new(KeyCode.O, false),
+             new(KeyCode.Backspace, false), new(KeyCode.Z, true), new(KeyCode.R, false), new KeyPress(KeyCode.Escape, false)],
+            options!.Keys);
     }
 
     [Theory]
@@ -92,6 +105,10 @@ public class LaunchOptionsTests
     [InlineData("--autoplay 2 --win-screenshot win.bmp", "--win-screenshot needs a file path ending in .png")]
     [InlineData("--win-screenshot w.png", "--win-screenshot only goes with --autoplay")]
     [InlineData("--autoplay 2 --taps 0,1", "--taps does not go with --autoplay")]
+    [InlineData("--keys 1,x", "--keys needs key names separated by commas")]
+    [InlineData("--keys 1,,2", "--keys needs key names separated by commas")]
+    [InlineData("--keys 1 --taps 0", "--keys goes with neither --autoplay nor --taps")]
+    [InlineData("--autoplay 1 --keys 1", "--keys goes with neither --autoplay nor --taps")]
     [InlineData("--open", "--open needs settings, levels or shop")]
     [InlineData("--open Settings", "--open needs settings, levels or shop")]
     [InlineData("--open map", "--open needs settings, levels or shop")]

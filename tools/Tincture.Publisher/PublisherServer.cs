@@ -22,6 +22,9 @@ public sealed class PublisherServer : IAsyncDisposable
     /// <summary>The ad simulator's configuration when no --ad-config file is given.</summary>
     public const string DefaultAdConfig = """{"ads":{"cacheDelay":1,"interstitialSeconds":5,"rewardedSeconds":5}}""";
 
+    /// <summary>How long stopping waits for requests still being answered before it drops them.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(3);
+
     // Form posts from the game are a few hundred bytes; anything far larger is not ours.
     private const long MaxBodyBytes = 64 * 1024;
 
@@ -49,6 +52,8 @@ public sealed class PublisherServer : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         logging?.Invoke(builder.Logging);
+        // Stopping waits a moment for requests still being answered, not the host's default half-minute.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownTimeout);
         // Loopback only: the stand-in is for this machine's game and tests, never for the network.
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

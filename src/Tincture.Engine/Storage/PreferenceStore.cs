@@ -57,6 +57,9 @@ public sealed class PreferenceStore
     /// </summary>
     public string? UnreadableProblem { get; private set; }
 
+    /// <summary>Why the latest save failed; null once a save succeeds (and before any save fails).</summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>Where the unreadable file was kept: moved aside, or left where it was if it could not be moved.</summary>
     public string? UnreadableCopy { get; private set; }
 
@@ -138,6 +141,7 @@ public sealed class PreferenceStore
             if (fileIsBlocked)
             {
                 failedChangeCount = changeCount;
+                SaveProblem = $"{FilePath} could not be read and is left untouched";
                 Log.Error($"Preferences are not saved: \"{FilePath}\" could not be read and could not be moved aside, so it is left untouched.");
                 return;
             }
@@ -150,6 +154,7 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 savedChangeCount = Math.Max(savedChangeCount, version);
+                SaveProblem = null;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -157,6 +162,7 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 failedChangeCount = version;
+                SaveProblem = e.Message;
             }
             Log.Error($"Could not save preferences to \"{FilePath}\": {e.Message}");
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Tincture.Engine.Input;
 using Tincture.Engine.Scene;
 
@@ -22,8 +23,12 @@ public sealed class EventSystem : Component, IPointerRouter
     private bool isDown;
     private bool pressedOverUi;
     private SceneObject? clickTarget;
+    private readonly Subject<Button> buttonClicked = new();
 
     public static EventSystem? Current { get; private set; }
+
+    /// <summary>A button took a click of the pointer (not one raised from code): what a click sound hangs on.</summary>
+    public Observable<Button> ButtonClicked => buttonClicked;
 
     protected override void OnEnable()
     {
@@ -128,7 +133,7 @@ public sealed class EventSystem : Component, IPointerRouter
         if (!pointer.Dragging && clickTarget != null && target != null)
         {
             var handler = UiEvents.Find<IPointerClickHandler>(target, out var releasedOn);
-            if (ReferenceEquals(releasedOn, clickTarget)) handler!.OnPointerClick(pointer);
+            if (ReferenceEquals(releasedOn, clickTarget)) Click(handler!);
         }
         if (pointer.Dragging && pointer.PointerDrag != null)
             UiEvents.Find<IEndDragHandler>(pointer.PointerDrag, out _)?.OnEndDrag(pointer);
@@ -159,6 +164,16 @@ public sealed class EventSystem : Component, IPointerRouter
         RaycastAll(position, hits);
         pointer.CurrentRaycast = hits.Count > 0 ? hits[0] : null;
     }
+
+    private void Click(IPointerClickHandler handler)
+    {
+        // Whether the button counts the click is decided before it runs, which may switch it off.
+        var counted = pointer.Button == 0 && handler is Button { Interactable: true, IsActiveAndEnabled: true } ? (Button)handler : null;
+        handler.OnPointerClick(pointer);
+        if (counted != null) buttonClicked.OnNext(counted);
+    }
+
+    protected override void OnDestroy() => buttonClicked.Dispose();
 
     private SceneObject? FrontMost() => hits.Count > 0 ? hits[0].SceneObject : null;
 

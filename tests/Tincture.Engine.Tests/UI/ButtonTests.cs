@@ -12,13 +12,16 @@ public class ButtonTests
         public readonly Image Graphic;
         public readonly Button Button;
         public int Clicks;
+        public int ReportedClicks;
         private readonly IDisposable subscription;
+        private readonly IDisposable reported;
 
         public Fixture()
         {
             Graphic = UiScene.Image("button", Scene.Root, Vector2.Zero, new Vector2(200, 100));
             Button = Graphic.SceneObject.AddComponent<Button>();
             subscription = Button.OnClick.Subscribe(_ => Clicks++);
+            reported = Scene.Events.ButtonClicked.Subscribe(_ => ReportedClicks++);
         }
 
         public Vector2 Centre => Scene.Screen(Vector2.Zero);
@@ -26,6 +29,7 @@ public class ButtonTests
         public void Dispose()
         {
             subscription.Dispose();
+            reported.Dispose();
             Scene.Dispose();
         }
     }
@@ -53,6 +57,11 @@ public class ButtonTests
         f.Scene.Host.Click(f.Centre);
         f.Scene.Host.RunFrames(1);
         Assert.Equal(1, f.Clicks);
+
+        // The event system reports the pointer clicks the button counted, and not one raised from code.
+        f.Button.Click();
+        Assert.Equal(2, f.Clicks);
+        Assert.Equal(1, f.ReportedClicks);
     }
 
     [Fact]

@@ -104,7 +104,10 @@ public class DbTests
         using var world = MetaWorld.Create(new Dictionary<string, string> { [resource] = text });
         PrefsStorage.User = Json.AsJson(MetaWorld.NewPlayer());
 
-        await Assert.ThrowsAnyAsync<JsonException>(() => Db.Instance.SyncContent());
+        var failure = await Assert.ThrowsAsync<DamagedResourceException>(() => Db.Instance.SyncContent());
+
+        Assert.Equal(resource, failure.Resource);
+        Assert.IsAssignableFrom<JsonException>(failure.InnerException);
 
         Assert.Same(previous, Db.Instance.Content.Value);
     }

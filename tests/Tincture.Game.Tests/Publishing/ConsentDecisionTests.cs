@@ -42,16 +42,23 @@ public sealed class ConsentDecisionTests : IDisposable
 
     public void Dispose()
     {
-        // Off the headless loop's context, which only runs continuations inside frames.
-        if (server is { } running)
+        try
         {
-            Bounded(Task.Run(() => running.DisposeAsync().AsTask()), "stopping the publisher");
+            // Off the headless loop's context, which only runs continuations inside frames.
+            if (server is { } running)
+            {
+                Bounded(Task.Run(() => running.DisposeAsync().AsTask()), "stopping the publisher");
+            }
         }
-        LocalizationService.Instance = null!;
-        PublishingSettings.Current = previousSettings;
-        PreferenceStore.Current = previousStore;
-        world?.Dispose();
-        folder.Dispose();
+        finally
+        {
+            // Whatever happened to the server, the world and the loop's context go with the test.
+            LocalizationService.Instance = null!;
+            PublishingSettings.Current = previousSettings;
+            PreferenceStore.Current = previousStore;
+            world?.Dispose();
+            folder.Dispose();
+        }
     }
 
     [Fact]

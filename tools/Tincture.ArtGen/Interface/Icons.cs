@@ -19,6 +19,7 @@ internal static class Icons
             ("IconUndo", Undo), ("IconRestart", Restart), ("IconAddFlask", AddFlask), ("IconSettings", Settings),
             ("IconLevelMap", LevelMap), ("IconShop", Shop), ("IconClose", Close), ("IconLock", Lock),
             ("IconCheck", Check), ("IconCross", Cross), ("IconPlay", Play), ("IconVibration", Vibration),
+            ("IconSound", Sound), ("IconMusic", Music),
         };
         foreach (var (name, paint) in glyphs)
             yield return new Artwork($"Sprites/UI/{name}.png", Size, Size, canvas => Glyph(canvas, paint), "Icons");
@@ -196,6 +197,28 @@ internal static class Icons
             canvas.DrawLine(64 + side * 34, 44, 64 + side * 34, 84, wave);
             canvas.DrawLine(64 + side * 48, 52, 64 + side * 48, 76, wave);
         }
+    }
+
+    /// <summary>A loudspeaker with two waves in front of it.</summary>
+    private static void Sound(SKCanvas canvas, SKPaint fill, SKPaint stroke)
+    {
+        using (var speaker = Paints.Polygon([new SKPoint(18, 48), new SKPoint(40, 48), new SKPoint(66, 24), new SKPoint(66, 104), new SKPoint(40, 80), new SKPoint(18, 80)]))
+            canvas.DrawPath(speaker, fill);
+        using var wave = Paints.Stroke(SKColors.White, 9);
+        foreach (var radius in new[] { 16f, 32f })
+            canvas.DrawArc(new SKRect(70 - radius, 64 - radius, 70 + radius, 64 + radius), -50, 100, false, wave);
+    }
+
+    /// <summary>Two quavers joined by a beam.</summary>
+    private static void Music(SKCanvas canvas, SKPaint fill, SKPaint stroke)
+    {
+        canvas.DrawOval(new SKRect(18, 82, 50, 106), fill);
+        canvas.DrawOval(new SKRect(74, 70, 106, 94), fill);
+        using var stem = Paints.Stroke(SKColors.White, 9);
+        canvas.DrawLine(46, 92, 46, 30, stem);
+        canvas.DrawLine(102, 80, 102, 18, stem);
+        using (var beam = Paints.Polygon([new SKPoint(42, 24), new SKPoint(106, 10), new SKPoint(106, 28), new SKPoint(42, 42)]))
+            canvas.DrawPath(beam, fill);
     }
 
     /// <summary>A gold coin with an embossed star; also used by other sprites that show coins.</summary>

@@ -274,7 +274,21 @@ public sealed class ContentService : IContentService
 
     private static string LoadText(string path) => ResourceStore.Current.RequireText(path);
 
-    private static T LoadParsed<T>(string path) where T : class => ResourceStore.Current.RequireParsed(path, Json.FromJson<T>);
+    private static T LoadParsed<T>(string path) where T : class =>
+        ResourceStore.Current.RequireParsed(path, text => ParsePackaged<T>(path, text));
+
+    // The mapper's error says what is wrong but not where; a damaged install must name its file.
+    private static T ParsePackaged<T>(string path, string text)
+    {
+        try
+        {
+            return Json.FromJson<T>(text);
+        }
+        catch (Newtonsoft.Json.JsonException exception)
+        {
+            throw new DamagedResourceException(path, exception);
+        }
+    }
 
     /// <summary>Where an item was obtained, for analytics: the level and its position, or "" and 0 in the shop.</summary>
     public sealed class LevelInfo

@@ -11,6 +11,8 @@ public static class PrefsStorage
 {
     private const string UserKey = "user";
     private const string VibrationKey = "hasVibration";
+    private const string SoundKey = "hasSound";
+    private const string MusicKey = "hasMusic";
 
     /// <summary>JSON text of the player record; empty when none has been stored yet.</summary>
     public static string User
@@ -24,6 +26,20 @@ public static class PrefsStorage
     {
         get => GetBool(VibrationKey, true);
         set => SetBool(VibrationKey, value);
+    }
+
+    /// <summary>Whether the sound effects play; on until the player turns them off.</summary>
+    public static bool HasSound
+    {
+        get => GetBool(SoundKey, true);
+        set => SetBool(SoundKey, value);
+    }
+
+    /// <summary>Whether the music plays; on until the player turns it off.</summary>
+    public static bool HasMusic
+    {
+        get => GetBool(MusicKey, true);
+        set => SetBool(MusicKey, value);
     }
 
     /// <summary>Raised when a reward gives the first item of a kind beyond the starter item; the shop resets it.</summary>

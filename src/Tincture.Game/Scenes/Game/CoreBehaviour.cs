@@ -36,6 +36,10 @@ public sealed class CoreBehaviour : Component, IDisposable
     internal readonly Subject<float> restart = new();
     internal readonly Subject<float> addContainer = new();
     internal readonly Subject<float> undo = new();
+    internal readonly Subject<Unit> lifted = new();
+    internal readonly Subject<Unit> poured = new();
+    internal readonly Subject<ContainerBehaviour> landed = new();
+    internal readonly Subject<ContainerBehaviour> flaskCompleted = new();
     private readonly Subject<Unit> renderComplete = new();
     private LevelShowing? showing;
     // The views of the last showing stay on screen after its win, until the next level replaces them.
@@ -51,6 +55,18 @@ public sealed class CoreBehaviour : Component, IDisposable
     public Observable<float> ObserveAddContainer => addContainer;
     public Observable<float> ObserveUndo => undo;
     public Observable<float> ObserveRestart => restart;
+
+    /// <summary>A filler was lifted out of its flask.</summary>
+    public Observable<Unit> Lifted => lifted;
+
+    /// <summary>A lifted filler set off towards the flask it was poured into.</summary>
+    public Observable<Unit> Poured => poured;
+
+    /// <summary>A poured filler came down in its flask.</summary>
+    public Observable<ContainerBehaviour> Landed => landed;
+
+    /// <summary>A pour that landed filled its flask with one colour; its completion flash starts.</summary>
+    public Observable<ContainerBehaviour> FlaskCompleted => flaskCompleted;
     public ReadOnlyReactiveProperty<SelectedFiller?>? SelectedFiller => showing?.Puzzle.SelectedFiller;
     public IReadOnlyList<ContainerBehaviour> Containers => views?.Containers ?? [];
 

@@ -31,9 +31,10 @@ internal static class CoreLayoutBuilder
     public static CoreLayout Build(SceneObject parent)
     {
         var canvasObject = new SceneObject("HUD", parent);
-        // Scaled by height alone: a landscape window then keeps the bars slim above and below the
-        // flasks instead of growing them into the row.
-        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
+        // Fitted to the window: by its height in landscape, which keeps the bars slim above and below
+        // the flasks, and by its width in a window narrower than a phone, which keeps every button
+        // inside it and the menu buttons clear of the level's title.
+        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = null;
         canvasObject.AddComponent<AlphaGroup>();
         var layout = canvasObject.AddComponent<CoreLayout>();
 

@@ -154,6 +154,7 @@ internal sealed class LevelShowing : IDisposable
         var fillerView = Views.ViewOf(selectedFiller.Filler);
         var containerView = Views.ViewOf(selectedFiller.Container);
         pickAnimationCommand = new PickAnimationCommand(fillerView, containerView);
+        core.lifted.OnNext(Unit.Default);
         Locks.Hold(containerView, FlaskLocks.WhenBoth(first, pickAnimationCommand.Execute()));
     }
 
@@ -189,17 +190,25 @@ internal sealed class LevelShowing : IDisposable
         var source = Views.ViewOf(movable.LastContainer);
         var command = new MoveAnimationCommand(fillerView, target, source);
         pours.Push(command);
+        core.poured.OnNext(Unit.Default);
         Locks.Hold(target, PourThenComplete(command, target));
         pickAnimationCommand = null;
         RefreshNoMoves();
     }
 
-    private static async Task PourThenComplete(MoveAnimationCommand command, ContainerBehaviour target)
+    private async Task PourThenComplete(MoveAnimationCommand command, ContainerBehaviour target)
     {
         await command.Execute();
         // A pour cut short by the level being shown again lands nowhere: no flash, no haptic.
-        if (!target.IsDestroyed && PuzzleSystem.IsContainerComplete(target.Container))
+        if (target.IsDestroyed)
         {
+            return;
+        }
+
+        core.landed.OnNext(target);
+        if (PuzzleSystem.IsContainerComplete(target.Container))
+        {
+            core.flaskCompleted.OnNext(target);
             target.Complete().Forget();
         }
     }

@@ -47,6 +47,13 @@ public sealed class WinLayout : Component
     internal ParticleEffect completeParticle = null!;
     internal List<ContentTypeHeader> contentTypeHeaders = [];
 
+    private readonly Subject<WinMoment> moments = new();
+
+    public WinLayout() => moments.AddTo(Disposables);
+
+    /// <summary>What the screen is presenting as it goes: the bar filling, an item granted, the coins counted.</summary>
+    public Observable<WinMoment> Moments => moments;
+
     /// <summary>Shows the win against <paramref name="previousUser"/>; ends when the player claims.</summary>
     public async Task Render(ReadOnlyUser previousUser)
     {
@@ -74,6 +81,7 @@ public sealed class WinLayout : Component
 
         if (wonItem is null)
         {
+            moments.OnNext(WinMoment.BarFilling);
             await progressImage.DoFillAmount(GetProgressAmount(user.RewardProgress), ProgressSeconds).AwaitAsync(token);
         }
         else
@@ -84,6 +92,7 @@ public sealed class WinLayout : Component
         {
             Fade.In(coinParent);
             coinsCountText.Value = "0";
+            moments.OnNext(WinMoment.CoinsCounting);
             await coinsCountText.DoCounter(coins, CounterSeconds, null).AwaitAsync(token);
         }
         Fade.In(claimButton.SceneObject);
@@ -99,8 +108,10 @@ public sealed class WinLayout : Component
     public async Task GetReward(string rewardId, ContentType type)
     {
         var token = DestroyCancellationToken;
+        moments.OnNext(WinMoment.BarFilling);
         await progressImage.DoFillAmount(MAX_PROGRESS, RewardFillSeconds).AwaitAsync(token);
         contentPreviewImage.Sprite = ContentServiceLoader.GetContentPreview(rewardId, type);
+        moments.OnNext(WinMoment.ItemGranted);
         await getRewardDirector.PlayAsync(getRewardTimeline, isIgnoreLoops: true, token);
         rewardProgressText.Value = contentTypeHeaders.First(header => header.ContentType == type).HeaderText;
     }

@@ -69,8 +69,15 @@ public sealed class RootBehaviour : Component
         }
         catch (Exception exception)
         {
-            // Without the player and the catalogue there is nothing to play.
+            // Without the player and the catalogue there is nothing to play; the player is told which
+            // file let the game down, and the log has the rest.
             Log.Exception(exception);
+            unreadableRecordLayout.ShowStartUpFault(exception switch
+            {
+                DamagedResourceException damaged => damaged.PlainMessage,
+                FileNotFoundException missing => missing.Message,
+                _ => $"Something went wrong while loading ({exception.GetType().Name}).",
+            });
         }
     }
 

@@ -17,13 +17,14 @@ public static class RootSceneBuilder
         var sceneObject = new SceneObject("Root", parent);
         // The level's object is switched off behind the win screen, and with it everything under it;
         // the screens over the level still need their clicks routed, so the event system sits here.
-        new SceneObject("EventSystem", sceneObject).AddComponent<EventSystem>();
+        var eventSystem = new SceneObject("EventSystem", sceneObject).AddComponent<EventSystem>();
         var game = GameSceneBuilder.Build(sceneObject);
         KeepSceneryAwake(game, sceneObject);
         var win = WinLayoutBuilder.Build(sceneObject);
         var tutorial = TutorialBuilder.Build(sceneObject, game);
         var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
+        SaveProblemNotice.Build(sceneObject);
 
         var root = sceneObject.AddComponent<RootBehaviour>();
         root.coreBehaviour = game.Core;
@@ -33,6 +34,7 @@ public static class RootSceneBuilder
         root.unreadableRecordLayout = unreadable;
         root.menuLayout = menu.Menu;
         root.levelsLayout = menu.Levels;
+        Desktop.DesktopPlay.Attach(sceneObject, game, win, eventSystem);
         return new RootScene(sceneObject, root, game, win, tutorial, unreadable, menu);
     }
 

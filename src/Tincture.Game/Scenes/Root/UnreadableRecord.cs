@@ -10,12 +10,15 @@ namespace Tincture.Game.Scenes.Root;
 /// </summary>
 public sealed class UnreadableRecord
 {
-    public UnreadableRecord(string storeFile, string text, string reason)
+    public UnreadableRecord(string storeFile, string text, string reason, string plainReason)
     {
         StoreFile = storeFile;
         Text = text;
         Reason = reason;
+        PlainReason = plainReason;
     }
+
+    internal const string LostWithTheFile = "The file was damaged, and your progress could not be read from what is left of it.";
 
     /// <summary>
     /// Tries to read the stored record the way the game will. Returns null when there is nothing
@@ -34,9 +37,16 @@ public sealed class UnreadableRecord
         }
         catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or OverflowException or FormatException)
         {
-            return new UnreadableRecord(storeFile, storedText, exception.Message);
+            return new UnreadableRecord(storeFile, storedText, exception.Message, PlainReasonFor(exception));
         }
     }
+
+    // The player gets the gist; the log keeps the reader's own words.
+    private static string PlainReasonFor(Exception exception) => exception switch
+    {
+        Newtonsoft.Json.JsonReaderException => "It is cut short, or it is not written the way the game writes it.",
+        _ => "A value in it is missing, of the wrong kind or out of range.",
+    };
 
     /// <summary>The file the record is stored in.</summary>
     public string StoreFile { get; }
@@ -44,8 +54,11 @@ public sealed class UnreadableRecord
     /// <summary>The stored text, unchanged.</summary>
     public string Text { get; }
 
-    /// <summary>What the reader said was wrong with it.</summary>
+    /// <summary>What the reader said was wrong with it, for the log.</summary>
     public string Reason { get; }
+
+    /// <summary>The same in a sentence for the player.</summary>
+    public string PlainReason { get; }
 
     /// <summary>
     /// Writes the unreadable text to a new file next to the store, named after the moment it was

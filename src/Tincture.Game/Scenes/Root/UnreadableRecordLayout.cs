@@ -21,6 +21,9 @@ public sealed class UnreadableRecordLayout : Component
         "It is still there, unchanged, in\n{0}\n\n{1}\n\nYou can quit and keep the file as it is, or start over from the first level.";
     internal const string ConfirmMessage =
         "Start over from the first level? A copy of the unreadable progress is kept next to that file.";
+    internal const string FaultTitle = "The game cannot start";
+    internal const string FaultPattern =
+        "One of its own files is damaged or missing:\n{0}\n\nThe log of this run is in\n{1}\n\nInstalling the game again puts its files back; your progress is kept apart from them.";
     internal const string KeepAsideFailedPattern = "A copy could not be written, so nothing was changed:\n{0}";
 
     internal Text titleText = null!;
@@ -40,7 +43,7 @@ public sealed class UnreadableRecordLayout : Component
         // The wait for the player's answer ends when the screen leaves the scene.
         var token = DestroyCancellationToken;
         var store = PreferenceStore.Current;
-        var record = UnreadableRecord.Check(store.FilePath, PrefsStorage.User);
+        var record = UnreadableRecord.Check(store.FilePath, PrefsStorage.User) ?? LostWithTheFile(store);
         if (record is null)
         {
             return;
@@ -56,12 +59,61 @@ public sealed class UnreadableRecordLayout : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Shows that the game cannot start because one of its own files is damaged or missing, naming it
+    /// and the log; the only way on is to quit.
+    /// </summary>
+    public void ShowStartUpFault(string problem)
+    {
+        titleText.Value = FaultTitle;
+        messageText.Value = string.Format(FaultPattern, problem, Log.FilePath is { } log ? BreakPath(log) : "the terminal it was started from");
+        startOverButton.SceneObject.SetActive(false);
+        var quitRect = quitButton.SceneObject.GetComponent<RectTransform>()!;
+        quitRect.AnchoredPosition = new System.Numerics.Vector2(0f, quitRect.AnchoredPosition.Y);
+        confirmPanel.SetActive(false);
+        quitButton.OnClick.Subscribe(_ => AppInfo.Quit()).AddTo(Disposables);
+        SceneObject.SetActive(true);
+    }
+
+    // A preference file that could not be read whole, with no record left in what could: the record is
+    // in the copy kept aside, as far as it is anywhere.
+    private static UnreadableRecord? LostWithTheFile(PreferenceStore store) =>
+        store.UnreadableProblem is { } problem && !store.HasKey("user")
+            ? new UnreadableRecord(store.UnreadableCopy ?? store.FilePath, "", problem, UnreadableRecord.LostWithTheFile)
+            : null;
+
     private void Show(UnreadableRecord record)
     {
         titleText.Value = Title;
-        messageText.Value = string.Format(MessagePattern, record.StoreFile, record.Reason);
+        messageText.Value = string.Format(MessagePattern, BreakPath(record.StoreFile), record.PlainReason);
         confirmPanel.SetActive(false);
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// A path has no spaces to wrap at, so a long one is broken after a folder separator into lines that
+    /// fit the message's width.
+    /// </summary>
+    internal static string BreakPath(string path, int lineLength = 36)
+    {
+        var lines = new List<string>();
+        var parts = path.Split(Path.DirectorySeparatorChar);
+        var line = parts[0];
+        foreach (var part in parts.Skip(1))
+        {
+            var piece = Path.DirectorySeparatorChar + part;
+            if (line.Length > 0 && line.Length + piece.Length > lineLength)
+            {
+                lines.Add(line);
+                line = piece;
+            }
+            else
+            {
+                line += piece;
+            }
+        }
+        lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     private async Task<bool> ConfirmStartOver(CancellationToken token)
@@ -77,6 +129,11 @@ public sealed class UnreadableRecordLayout : Component
 
     private bool TryKeepAside(UnreadableRecord record)
     {
+        // A record lost with its file has no text of its own to keep: the file itself was kept.
+        if (record.Text.Length == 0)
+        {
+            return true;
+        }
         try
         {
             var copy = record.KeepAside(DateTime.UtcNow);

@@ -9,6 +9,11 @@ using Tincture.Game.Meta.User;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Menu.Shop;
 using Tincture.Game.Scenes.Ui;
+using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Ads.Bridge;
+using Tincture.Game.Publishing.Services;
+using Tincture.Game.Publishing.Web;
+using Tincture.Game.Tests.Publishing.Ads;
 using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Scenes.Menu;
@@ -185,6 +190,61 @@ public sealed class ShopScreenTests
 
         Assert.Equal(100u, Db.Instance.User.Value!.Coins);
         Assert.Equal("100", shop.countCoinText.Value);
+    }
+
+    [Theory]
+    [InlineData(true, 150u)]
+    [InlineData(false, 100u)]
+    public void A_watched_video_pays_its_coins_with_a_shower_and_a_skipped_one_pays_nothing(bool watched, uint coins)
+    {
+        using var world = new MenuWorld(record: Player(100));
+        using var ads = StartAds(world);
+        var shop = OpenShop(world);
+        Assert.True(shop.getCoins.Interactable);
+        Assert.Equal(0f, Luminance(shop.getCoins));
+
+        world.Click(shop.getCoins);
+        Assert.True(world.Host.RunUntil(() => ads.Fake.Calls.Contains("ShowRewarded(shop_getcoins, )")));
+        if (watched)
+        {
+            FakePlugin.Send("ShouldReward", "");
+        }
+        world.Host.RunUntilDone(shop.Coins);
+        var shower = shop.startCoinAnimation.SceneObject.Children.Count;
+        world.Host.RunFrames(120);
+
+        Assert.Equal(coins, Db.Instance.User.Value!.Coins);
+        Assert.Equal(coins.ToString(), shop.countCoinText.Value);
+        Assert.Equal(watched ? 10 : 0, shower);
+        Assert.Empty(shop.startCoinAnimation.SceneObject.Children);
+    }
+
+    /// <summary>The ad service as the publishing start-up makes it, over a scripted plug-in with a video ready.</summary>
+    private static AdsStub StartAds(MenuWorld world)
+    {
+        PublishingSettings.Current = new PublishingSettings(null);
+        BriskAndroid.Reset();
+        var fake = new FakePlugin { RewardedState = 0 };
+        var installation = fake.Install();
+        var service = new BriskService(new RecordingAnalytics(), AdShowType.Interstitial | AdShowType.Rewarded);
+        world.Host.RunUntilDone(service.InitForConsent(ccpaApplied: false, limitTracking: false));
+        var enabling = service.EnableAds(limitTracking: false, ccpaApplies: false);
+        Assert.True(world.Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(30)));
+        Assert.True(world.Host.RunUntil(() => service.HasRewardedVideo));
+        Services.Instance.BriskService = service;
+        return new AdsStub(fake, installation);
+    }
+
+    private sealed class AdsStub(FakePlugin fake, IDisposable installation) : IDisposable
+    {
+        public FakePlugin Fake => fake;
+
+        public void Dispose()
+        {
+            Services.Instance.BriskService = null;
+            installation.Dispose();
+            BriskAndroid.Reset();
+        }
     }
 
     private static string Sprites(ShopLayout shop) =>

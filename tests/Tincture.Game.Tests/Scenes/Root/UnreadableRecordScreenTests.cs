@@ -16,7 +16,7 @@ public class UnreadableRecordScreenTests
         world.RunUntil(() => screen.SceneObject.ActiveSelf, "the unreadable-record screen");
         world.Host.RunFrames(10);
 
-        Assert.Contains(PreferenceStore.Current.FilePath, screen.messageText.Value);
+        Assert.Contains(PreferenceStore.Current.FilePath, screen.messageText.Value.Replace("\n", ""));
         Assert.Empty(world.Core.Containers);
         Assert.Equal(Unreadable, StoredOnDisk());
 

@@ -25,14 +25,27 @@ public class UnreadableRecordTests : IDisposable
         {
             Assert.Equal(stored, record.Text);
             Assert.NotEmpty(record.Reason);
+            // The player reads a sentence, not the reader's message with its line and position.
+            Assert.DoesNotContain("Path", record.PlainReason);
+            Assert.DoesNotContain("position", record.PlainReason);
+            Assert.EndsWith(".", record.PlainReason);
         }
+    }
+
+    [Theory]
+    [InlineData("/short/path.json", "/short/path.json")]
+    [InlineData("/home/player/.local/share/tincture/preferences.json", "/home/player/.local/share/tincture\n/preferences.json")]
+    [InlineData("/a-folder-name-longer-than-any-line-of-the-message/x", "/a-folder-name-longer-than-any-line-of-the-message\n/x")]
+    public void Long_paths_break_after_a_folder_and_keep_every_character(string path, string shown)
+    {
+        Assert.Equal(shown, UnreadableRecordLayout.BreakPath(path));
     }
 
     [Fact]
     public void Kept_aside_copies_are_exact_and_never_replace_each_other()
     {
         var text = "{\"coins\": -5, \"currentLevel\": \"ü\"";
-        var record = new UnreadableRecord(Path.Combine(folder, "prefs.json"), text, "negative coins");
+        var record = new UnreadableRecord(Path.Combine(folder, "prefs.json"), text, "negative coins", "A value in it is out of range.");
         var moment = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
 
         var first = record.KeepAside(moment);

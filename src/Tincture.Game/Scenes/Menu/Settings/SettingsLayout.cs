@@ -1,6 +1,7 @@
 using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.UI;
+using Tincture.Game.Desktop;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Publishing.Web;
 using Tincture.Game.Scenes.Menu.Ui;
@@ -10,13 +11,15 @@ using Tincture.Game.Util;
 namespace Tincture.Game.Scenes.Menu.Settings;
 
 /// <summary>
-/// The settings page: the vibration switch, the publisher's terms of use and privacy policy in the
+/// The settings page: the vibration, sound and music switches, the publisher's terms of use and privacy policy in the
 /// browser, and the close button. Without a publisher web site the two page buttons are shown disabled.
 /// </summary>
 public sealed class SettingsLayout : BaseLayout
 {
     internal Button closeButton = null!;
     internal StateButton hapticsButton = null!;
+    internal StateButton soundButton = null!;
+    internal StateButton musicButton = null!;
     internal Button termsOfUseButton = null!;
     internal Button privacyPolicyButton = null!;
 
@@ -41,6 +44,8 @@ public sealed class SettingsLayout : BaseLayout
         termsOfUseButton.Interactable = PageAddress(TermsOfUse) is not null;
         privacyPolicyButton.Interactable = PageAddress(PrivacyPolicy) is not null;
         hapticsButton.SetInstantly(PrefsStorage.HasVibration);
+        soundButton.SetInstantly(PrefsStorage.HasSound);
+        musicButton.SetInstantly(PrefsStorage.HasMusic);
     }
 
     protected override void Start()
@@ -48,6 +53,8 @@ public sealed class SettingsLayout : BaseLayout
         termsOfUseButton.OnClick.Subscribe(_ => OpenPage(TermsOfUse)).AddTo(Disposables);
         privacyPolicyButton.OnClick.Subscribe(_ => OpenPage(PrivacyPolicy)).AddTo(Disposables);
         hapticsButton.OnStateChangeToObservable().Subscribe(OnHaptics).AddTo(Disposables);
+        soundButton.OnStateChangeToObservable().Subscribe(SoundSwitches.SetSound).AddTo(Disposables);
+        musicButton.OnStateChangeToObservable().Subscribe(SoundSwitches.SetMusic).AddTo(Disposables);
         closeButton.OnClick.Subscribe(_ => close.OnNext(Unit.Default)).AddTo(Disposables);
     }
 

@@ -9,12 +9,12 @@ using Tincture.Game.Scenes.Menu.Ui;
 namespace Tincture.Game.Scenes.Menu.Settings;
 
 /// <summary>
-/// Builds the settings page: a card with the title, the close button on its corner, the vibration
-/// switch and the two buttons to the publisher's pages.
+/// Builds the settings page: a card with the title, the close button on its corner, the vibration,
+/// sound and music switches and the two buttons to the publisher's pages.
 /// </summary>
 internal static class SettingsLayoutBuilder
 {
-    private static readonly Vector2 CardSize = new(900, 1000);
+    private static readonly Vector2 CardSize = new(900, 1300);
     private static readonly Vector2 PageButtonSize = new(660, 170);
 
     public static SettingsLayout Build(SceneObject parent)
@@ -24,25 +24,27 @@ internal static class SettingsLayoutBuilder
 
         var card = UiParts.Panel(page, "Card", "Panel", Vector2.Zero, CardSize).SceneObject;
         card.GetComponent<Image>()!.RaycastTarget = true;
-        var title = UiParts.Label(card, "Title", 100f, new Vector2(0, 380), new Vector2(700, 140));
+        var title = UiParts.Label(card, "Title", 100f, new Vector2(0, 530), new Vector2(700, 140));
         title.Value = "Settings";
         title.Color = MenuPages.InkColor;
         layout.closeButton = MenuPages.CloseButton(card, new Vector2(CardSize.X / 2 - 40, CardSize.Y / 2 - 40), 150f);
 
-        layout.hapticsButton = VibrationRow(card, new Vector2(0, 170));
-        layout.termsOfUseButton = UiParts.TextButton(card, "TermsOfUse", "ButtonBlue", "Terms of Use", new Vector2(0, -70), PageButtonSize);
-        layout.privacyPolicyButton = UiParts.TextButton(card, "PrivacyPolicy", "ButtonBlue", "Privacy Policy", new Vector2(0, -290), PageButtonSize);
+        layout.hapticsButton = SwitchRow(card, "Vibration", "IconVibration", new Vector2(0, 340));
+        layout.soundButton = SwitchRow(card, "Sound", "IconSound", new Vector2(0, 180));
+        layout.musicButton = SwitchRow(card, "Music", "IconMusic", new Vector2(0, 20));
+        layout.termsOfUseButton = UiParts.TextButton(card, "TermsOfUse", "ButtonBlue", "Terms of Use", new Vector2(0, -220), PageButtonSize);
+        layout.privacyPolicyButton = UiParts.TextButton(card, "PrivacyPolicy", "ButtonBlue", "Privacy Policy", new Vector2(0, -440), PageButtonSize);
         return layout;
     }
 
-    private static StateButton VibrationRow(SceneObject card, Vector2 position)
+    private static StateButton SwitchRow(SceneObject card, string name, string iconSprite, Vector2 position)
     {
-        var row = UiParts.Group(card, "Vibration", position, new Vector2(720, 140));
-        var icon = UiParts.Image(row, "Icon", "IconVibration", new Vector2(-290, 0), new Vector2(110, 110));
+        var row = UiParts.Group(card, name, position, new Vector2(720, 140));
+        var icon = UiParts.Image(row, "Icon", iconSprite, new Vector2(-290, 0), new Vector2(110, 110));
         icon.Color = MenuPages.InkColor;
         icon.RaycastTarget = false;
         var label = UiParts.Label(row, "Label", 64f, new Vector2(-20, 0), new Vector2(360, 120));
-        label.Value = "Vibration";
+        label.Value = name;
         label.Color = MenuPages.InkColor;
         label.Alignment = TextAnchor.MiddleLeft;
 
