@@ -130,7 +130,7 @@ public class RewardedButtonsWindowTests
 
         var flasks = core.Containers.Count;
         // A click as a player makes it, through the window's input, so the flow runs as it does in play.
-        GameLoop.Current!.Input.EnqueueClick(ScreenPoints.Of(hud.addContainerButton.SceneObject.GetComponent<RectTransform>()!));
+        GameLoop.Current!.Input.EnqueueClick(hud.addContainerButton.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         await Frames.WaitUntil(() => core.Containers.Count == flasks + 1);
         // The new flask fades in.
         await Frames.Wait(120);
