@@ -1,3 +1,8 @@
+using Tincture.Engine.Resources;
+using Tincture.Engine.Storage;
+using Tincture.Engine.Testing;
+using Tincture.Game.Meta.Db;
+
 namespace Tincture.Bench;
 
 internal static class BenchResources
@@ -15,5 +20,31 @@ internal static class BenchResources
         }
 
         throw new DirectoryNotFoundException("The game's Resources folder was not found above " + AppContext.BaseDirectory);
+    }
+}
+
+/// <summary>
+/// The shipped resources, a preference store in a folder of its own and a headless host with the
+/// data hub loaded: what a benchmark of the game's own frames starts from.
+/// </summary>
+internal sealed class BenchGame : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tincture-bench-" + Guid.NewGuid().ToString("N"));
+
+    public BenchGame()
+    {
+        Directory.CreateDirectory(dataFolder);
+        ResourceStore.Current = new ResourceStore(BenchResources.Shipped());
+        PreferenceStore.Current = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"));
+        Host = new HeadlessHost();
+        Host.RunUntilDone(Db.Instance.Initialize());
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
     }
 }

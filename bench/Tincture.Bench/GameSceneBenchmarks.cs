@@ -23,21 +23,17 @@ public class GameSceneBenchmarks
 
     private readonly DrawList drawList = new();
     private readonly DrawListBuilder drawListBuilder = new();
+    private BenchGame game = null!;
     private HeadlessHost host = null!;
     private GameScene scene = null!;
-    private string dataFolder = null!;
     private Vector2 from;
     private Vector2 to;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "tincture-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        ResourceStore.Current = new ResourceStore(BenchResources.Shipped());
-        PreferenceStore.Current = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"));
-        host = new HeadlessHost();
-        host.RunUntilDone(Db.Instance.Initialize());
+        game = new BenchGame();
+        host = game.Host;
         scene = GameSceneBuilder.Build();
         scene.Core.Render(new Level("bench", 14, 1));
         host.RunFrames(3);
@@ -59,8 +55,7 @@ public class GameSceneBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        host.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        game.Dispose();
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerCycle)]
@@ -92,9 +87,5 @@ public class GameSceneBenchmarks
         return commands;
     }
 
-    private Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = scene.Camera.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
+    private Vector2 ScreenOf(Vector3 world) => scene.Camera.WorldToPointer(world);
 }

@@ -51,7 +51,7 @@ internal static class LevelMapFrames
             for (var opening = 1; opening <= 2; opening++)
             {
                 var button = scene.Game.Hud.layoutByButtons.Single(entry => entry.MenuType == MenuType.Levels).Button;
-                host.Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+                host.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
                 var clicked = host.Time.FrameCount;
                 var times = new List<double>();
                 int? scrollStart = null;
@@ -84,7 +84,7 @@ internal static class LevelMapFrames
             }
 
             var viewport = scene.Menu.Levels.scrollView.Viewport!;
-            var centre = ScreenPoints.Of(viewport);
+            var centre = viewport.ScreenCentre();
             var drag = new List<double>();
             for (var stroke = 0; stroke < 6; stroke++)
             {

@@ -19,8 +19,8 @@ namespace Tincture.Bench;
 [MedianColumn]
 public class WinFrameBenchmarks
 {
+    private BenchGame game = null!;
     private HeadlessHost host = null!;
-    private string dataFolder = null!;
     private string storedRecord = null!;
     private string levelId = null!;
     private readonly CompleteWrapper result = new(42f, 30, 9, false);
@@ -28,12 +28,8 @@ public class WinFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "tincture-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        ResourceStore.Current = new ResourceStore(BenchResources.Shipped());
-        PreferenceStore.Current = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"));
-        host = new HeadlessHost();
-        host.RunUntilDone(Db.Instance.Initialize());
+        game = new BenchGame();
+        host = game.Host;
         levelId = Db.Instance.Content.Value!.Levels[40].Id;
         storedRecord = PrefsStorage.User;
     }
@@ -41,8 +37,7 @@ public class WinFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        host.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        game.Dispose();
     }
 
     [Benchmark]

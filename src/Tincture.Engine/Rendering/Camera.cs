@@ -50,6 +50,13 @@ public sealed class Camera : Component
 
     public Vector3 ScreenToWorldPoint(Vector2 screenPoint) => ScreenToWorldPoint(new Vector3(screenPoint, 0f));
 
+    /// <summary>Where a world point shows in the window, in the pixels with Y down that pointer events use.</summary>
+    public Vector2 WorldToPointer(Vector3 worldPoint)
+    {
+        var screen = WorldToScreenPoint(worldPoint);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
         var screen = View.WorldToScreen(new Vector2(worldPoint.X, worldPoint.Y));

@@ -84,6 +84,18 @@ public sealed class RectTransform : Component
         Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
     }
 
+    /// <summary>
+    /// The middle of the rectangle where a pointer would press it: in window pixels with Y down, as
+    /// pointer events and scripted clicks use. Canvases lay out in window pixels with Y up.
+    /// </summary>
+    public Vector2 ScreenCentre()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(centre.X, Rendering.Screen.Height - centre.Y);
+    }
+
     /// <summary>Bottom-left, top-left, top-right, bottom-right corners in world space.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {

@@ -65,7 +65,7 @@ public sealed class KeyboardPlay : Component
             return;
         }
         hints.KeyUsed();
-        Click(ScreenPoints.Of(camera, views[flask]));
+        Click(views[flask].ScreenTapPoint(camera));
     }
 
     private Button? MenuButton(MenuType type) =>
@@ -78,7 +78,7 @@ public sealed class KeyboardPlay : Component
         {
             return;
         }
-        Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+        Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
     }
 
     private static void Click(Vector2 position)

@@ -305,7 +305,7 @@ public sealed class ConsentDecisionTests : IDisposable
     {
         var canvas = Services.Instance.SceneObject.GetComponentInChildren<TermOfPolicyCanvas>()!;
         Ads.Host.RunFrames(2);
-        Ads.Host.Click(ScreenPoints.Of(canvas.acceptButton.SceneObject.GetComponent<Engine.UI.RectTransform>()!));
+        Ads.Host.Click(canvas.acceptButton.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCentre());
         Assert.True(Ads.Host.WaitFor(() => started.IsCompleted, TimeSpan.FromSeconds(20)), "the start-up did not end after accepting");
         started.GetAwaiter().GetResult();
     }

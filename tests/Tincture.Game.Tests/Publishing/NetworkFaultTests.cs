@@ -155,7 +155,7 @@ public sealed class NetworkFaultTests
             Assert.True(frames.RunUntil(() => Canvas() is not null, stall + slack), "the consent screen never came up");
             var asked = clock.Elapsed;
             frames.Run(2);
-            host.Click(ScreenPoints.Of(Canvas()!.acceptButton.RectTransform()));
+            host.Click(Canvas()!.acceptButton.RectTransform().ScreenCentre());
             Assert.True(frames.RunUntil(() => started.IsCompleted, slack), "the start-up did not end after accepting");
             started.GetAwaiter().GetResult();
             Assert.True(

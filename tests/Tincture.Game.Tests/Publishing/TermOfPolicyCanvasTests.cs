@@ -57,7 +57,7 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
         var body = (isGdpr ? canvas.gdpr : canvas.ccpa).GetComponentInChildren<Text>()!.Value;
         Assert.Equal(LocalizationService.Instance.Translate(isGdpr ? "consent_gdpr_text" : "consent_ccpa_text"), body);
 
-        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.Click(canvas.acceptButton.RectTransform().ScreenCentre());
         host.RunUntilDone(shown);
 
         Assert.True(shown.IsCompletedSuccessfully);
@@ -71,14 +71,14 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
         var canvas = TermOfPolicyCanvas.Load();
         var first = canvas.ShowGdpr();
         host.RunFrames(2);
-        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.Click(canvas.acceptButton.RectTransform().ScreenCentre());
         host.RunUntilDone(first);
 
         var second = canvas.ShowCcpa();
         host.RunFrames(10);
 
         Assert.False(second.IsCompleted);
-        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.Click(canvas.acceptButton.RectTransform().ScreenCentre());
         host.RunUntilDone(second);
         Assert.True(second.IsCompletedSuccessfully);
     }
@@ -96,7 +96,7 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
         var shown = canvas.ShowGdpr();
         host.RunFrames(2);
         var whileShown = host.ScreenSize;
-        host.Click(ScreenPoints.Of(canvas.acceptButton.RectTransform()));
+        host.Click(canvas.acceptButton.RectTransform().ScreenCentre());
         host.RunUntilDone(shown);
 
         Assert.Equal(new Vector2(shownWidth, shownHeight), whileShown);
@@ -111,8 +111,8 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
         var shown = canvas.ShowGdpr();
         host.RunFrames(2);
 
-        host.Click(ScreenPoints.Of(canvas.termsButton!.RectTransform()));
-        host.Click(ScreenPoints.Of(canvas.privacyButton!.RectTransform()));
+        host.Click(canvas.termsButton!.RectTransform().ScreenCentre());
+        host.Click(canvas.privacyButton!.RectTransform().ScreenCentre());
         host.RunFrames(2);
 
         Assert.Equal(["http://127.0.0.1:5080/terms-of-use.html", "http://127.0.0.1:5080/privacy-policy.html"], host.OpenedUrls.Select(url => url.ToString()));

@@ -23,26 +23,20 @@ public sealed class MetaWorld : IDisposable
     // Level positions whose flask counts the tests rely on; every other level has 4 flasks.
     private static readonly Dictionary<int, uint> containersAt = new() { [6] = 6, [8] = 5, [10] = 12, [50] = 14 };
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tincture-meta-" + Guid.NewGuid().ToString("N"));
-    private readonly ResourceStore previousResources = ResourceStore.Current;
-    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly GlobalState state = new("tincture-meta-", ownResources: true);
     private readonly GameLoop? previousLoop = GameLoop.Current;
     private readonly LogCapture log;
 
     private MetaWorld(IReadOnlyDictionary<string, string> replacedTexts)
     {
-        Directory.CreateDirectory(folder);
         foreach (var (name, text) in DefaultTexts().Concat(replacedTexts).GroupBy(pair => pair.Key).Select(group => group.Last()))
         {
-            File.WriteAllText(Path.Combine(folder, name + ".json"), text);
+            File.WriteAllText(Path.Combine(state.Folder, name + ".json"), text);
         }
 
-        ResourceStore.Current = new ResourceStore(folder);
-        PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, "preferences.json"));
         // The publishing access point lives on a scene object, so a loop must be current.
         GameLoop.Current = new GameLoop();
         log = Log.Capture();
-        PrefsStorage.NewFirstItem.Value = null;
         Services.Instance.AnalyticsService = Analytics;
     }
 
@@ -99,12 +93,8 @@ public sealed class MetaWorld : IDisposable
     {
         Services.Instance.AnalyticsService = null;
         log.Dispose();
-        // Saved before its folder goes, so no later frame of another test tries to save it there.
-        PreferenceStore.Current.Save();
-        ResourceStore.Current = previousResources;
-        PreferenceStore.Current = previousPreferences;
         GameLoop.Current = previousLoop;
-        Directory.Delete(folder, recursive: true);
+        state.Dispose();
     }
 
     private static Dictionary<string, string> DefaultTexts()

@@ -7,6 +7,7 @@ using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Tween;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Publishing.Ads;
 

@@ -6,6 +6,7 @@ using Tincture.Engine.UI;
 using Tincture.Game.Publishing.Localization;
 using Tincture.Game.Publishing.Web;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Publishing.Regulation;
 

@@ -18,6 +18,7 @@ public sealed class ContainerBehaviour : Component
     private const int HighlightDelayMilliseconds = 300;
     private const float HighlightDuration = 1f;
     private const float FlashHalfDuration = 0.5f;
+    private const int StepsUpTheFlask = 5;
 
     private static readonly int fadeTime = Shader.PropertyToID("_FadeTime");
     private static readonly int colorTime = Shader.PropertyToID("_ColorTime");
@@ -43,6 +44,24 @@ public sealed class ContainerBehaviour : Component
     }
 
     private Material Material => spriteRenderer.Material!;
+
+    /// <summary>
+    /// Where a tap on this flask lands in the window, seen through <paramref name="camera"/>: its
+    /// middle, or failing that the first point of its tap area on the way up to where a lifted filler hovers.
+    /// </summary>
+    public Vector2 ScreenTapPoint(Camera camera)
+    {
+        var middle = SceneObject.Position;
+        for (var step = 0; step < StepsUpTheFlask; step++)
+        {
+            var point = Vector3.Lerp(middle, TopPosition, step / (float)StepsUpTheFlask);
+            if (IsOverlap(new Vector2(point.X, point.Y)))
+            {
+                return camera.WorldToPointer(point);
+            }
+        }
+        throw new InvalidOperationException($"Flask {SceneObject.Name} has no tap area around its middle");
+    }
 
     public void Render(IReadOnlyList<FillerBehaviour> fillers, Container container, Sprite sprite)
     {

@@ -26,7 +26,6 @@ internal static class CoreLayoutBuilder
     private const float ActionSpacing = 300f;
     private const float DotPulseScale = 1.25f;
     private const float DotPulseSeconds = 0.5f;
-    private static readonly Color LabelColor = Color.White;
 
     public static CoreLayout Build(SceneObject parent)
     {
@@ -153,22 +152,14 @@ internal static class CoreLayoutBuilder
         return button;
     }
 
-    private static Image UiImage(SceneObject parent, string name, string sprite)
-    {
-        var sceneObject = new SceneObject(name, parent);
-        sceneObject.AddComponent<RectTransform>();
-        var image = sceneObject.AddComponent<Image>();
-        image.Sprite = ResourceStore.Current.LoadSprite("Sprites/UI/" + sprite);
-        return image;
-    }
+    // Every part of the display is placed by its caller right after it is made.
+    private static Image UiImage(SceneObject parent, string name, string sprite) =>
+        UiParts.Image(parent, name, sprite, Vector2.Zero, Vector2.Zero);
 
+    // The display's labels stay on one line.
     private static Text Label(SceneObject parent, string name, float fontSize)
     {
-        var sceneObject = new SceneObject(name, parent);
-        sceneObject.AddComponent<RectTransform>();
-        var text = sceneObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = LabelColor;
+        var text = UiParts.Label(parent, name, fontSize, Vector2.Zero, Vector2.Zero);
         text.Wrap = false;
         return text;
     }

@@ -6,6 +6,7 @@ using Tincture.Engine.Scene;
 using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
 using Tincture.Game.Tween;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Game;
 

@@ -8,6 +8,7 @@ using Tincture.Engine.Tweening;
 using Tincture.Engine.UI;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Tween;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Game;
 

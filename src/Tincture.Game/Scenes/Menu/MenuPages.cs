@@ -3,6 +3,7 @@ using Tincture.Engine;
 using Tincture.Engine.Scene;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Menu;
 

@@ -85,10 +85,8 @@ public sealed class RootBehaviour : Component
     {
         AppInfo.TargetFrameRate = FramesPerSecond;
         coreLayout.SceneObject.SetActive(false);
-        // The publishing layer starts here, awaited, before anything is loaded.
         await unreadableRecordLayout.ResolveStoredRecord();
         await Db.Instance.Initialize();
-        // Notifications, the review service and the advertisement thresholds start here.
         Disposable.Create(() => processLevelsCancellation.CancelAndDispose()).AddTo(Disposables);
         Fade.In(coreLayout.SceneObject);
         coreLayout.Render();
@@ -187,11 +185,9 @@ public sealed class RootBehaviour : Component
         // level but does not end this wait.
         var won = coreBehaviour.Complete.FirstAsync(token);
         coreBehaviour.Render(level);
-        // The level start event and the level's analytics subscriptions go here.
 
         var result = await won;
         var previousUser = Db.Instance.User.Value!;
-        // The level's analytics subscriptions end here, and the review dialog is prepared.
         await Complete(level, result.Time, result);
 
         if (IsTutorialAbsent)
@@ -199,7 +195,6 @@ public sealed class RootBehaviour : Component
             Fade.Out(coreLayout.SceneObject);
         }
         await GameDelay.Delay(PauseBeforeWinMilliseconds, token);
-        // The review prompt or an interstitial advertisement is offered here, awaited.
         await ShowWin(previousUser);
         if (IsTutorialAbsent)
         {
@@ -212,7 +207,6 @@ public sealed class RootBehaviour : Component
     {
         await ServicesFactory.GetService<IContentService>().CompleteLevel(level.Id, completeWrapper);
         await Db.Instance.SyncUser();
-        // The level end event, with the result Win and `time`, is sent here.
     }
 
     /// <summary>Shows the win screen over the hidden level until the player claims.</summary>

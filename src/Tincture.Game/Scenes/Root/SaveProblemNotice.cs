@@ -5,6 +5,7 @@ using Tincture.Engine.Scene;
 using Tincture.Engine.Storage;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Root;
 

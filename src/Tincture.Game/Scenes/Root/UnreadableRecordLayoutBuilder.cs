@@ -1,7 +1,9 @@
+using Tincture.Game.Meta.Storage;
 using System.Numerics;
 using Tincture.Engine;
 using Tincture.Engine.Scene;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Root;
 

@@ -185,7 +185,7 @@ public class AdSimulatorTests
 
     private static void Click(AdsWorld world, SimulatedAd ad)
     {
-        var at = ScreenPoints.Of(ad.CloseButton);
+        var at = ad.CloseButton.ScreenCentre();
         world.Host.Click(at);
         world.Host.RunFrames(1);
     }

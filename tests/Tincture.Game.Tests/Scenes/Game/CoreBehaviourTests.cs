@@ -1,4 +1,5 @@
 using R3;
+using Tincture.Engine.Input;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Storage;
@@ -295,6 +296,57 @@ public sealed class CoreBehaviourTests
         world.Click(world.Hud.undoButton);
         world.Host.RunFrames(40);
         Assert.False(world.Hud.IsNoMoves);
+        Assert.False(world.Hud.noMovesText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Adding_a_flask_at_a_dead_end_takes_the_notice_down()
+    {
+        using var world = new GameSceneWorld();
+        var level = GameSceneWorld.Level(4, seed: 5);
+        world.Show(level);
+        var (line, _) = PuzzlePlans.DeadEnd(() => new PuzzleSystem(3, 4, 4, level.Seed));
+        foreach (var move in line)
+        {
+            world.Play(move);
+        }
+        world.Host.RunFrames(130);
+        Assert.True(world.Hud.noMovesText.SceneObject.ActiveSelf);
+
+        world.Core.AddContainer(Unit.Default);
+        world.Host.RunFrames(40);
+
+        Assert.Equal(5, world.Views.Count);
+        Assert.False(world.Hud.IsNoMoves);
+        Assert.False(world.Hud.noMovesText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_undo_reward_adds_the_settings_count_to_the_free_undos()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(5));
+        var settings = Db.Instance.Content.Value!.Settings;
+
+        world.Core.GetUndo(Unit.Default);
+
+        Assert.Equal((int)(settings.DefaultUndo + settings.UndoReward), world.Core.Showing!.UndoCount.Value);
+        Assert.Equal((settings.DefaultUndo + settings.UndoReward).ToString(System.Globalization.CultureInfo.InvariantCulture), world.Hud.countUndoText.Value);
+    }
+
+    [Fact]
+    public void A_tap_over_the_interface_reaches_no_flask()
+    {
+        using var world = new GameSceneWorld();
+        world.Show(GameSceneWorld.Level(5));
+        var flask = world.Views.First(view => view.Container.Fillers.Count > 0);
+
+        world.Core.FingerTap(new TapInfo(world.ScreenOf(flask), IsOverUi: true));
+        world.Host.RunFrames(2);
+        Assert.Null(world.Puzzle.SelectedFiller.CurrentValue);
+
+        world.Core.FingerTap(new TapInfo(world.ScreenOf(flask), IsOverUi: false));
+        Assert.Equal(flask.Container, world.Puzzle.SelectedFiller.CurrentValue?.Container);
     }
 
     [Fact]

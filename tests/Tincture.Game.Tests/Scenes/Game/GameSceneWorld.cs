@@ -9,6 +9,7 @@ using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Puzzle;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Tests.Support;
 
 namespace Tincture.Game.Tests.Scenes.Game;
 
@@ -18,17 +19,11 @@ namespace Tincture.Game.Tests.Scenes.Game;
 /// </summary>
 internal sealed class GameSceneWorld : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tincture-scene-" + Guid.NewGuid().ToString("N"));
-    private readonly ResourceStore previousResources = ResourceStore.Current;
-    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly GlobalState state = new("tincture-scene-");
     private readonly Tincture.Engine.Scene.SceneObject eventSystem;
 
     public GameSceneWorld(int screenWidth = 1080, int screenHeight = 1920)
     {
-        Directory.CreateDirectory(folder);
-        ResourceStore.Current = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, "preferences.json"));
-        PrefsStorage.NewFirstItem.Value = null;
         Host = new HeadlessHost();
         Host.SetScreenSize(screenWidth, screenHeight);
         Host.RunUntilDone(Db.Instance.Initialize());
@@ -60,11 +55,7 @@ internal sealed class GameSceneWorld : IDisposable
         Host.RunFrames(2);
     }
 
-    public Vector2 ScreenOf(ContainerBehaviour view)
-    {
-        var screen = Scene.Camera.WorldToScreenPoint(view.SceneObject.Position);
-        return new Vector2(screen.X, screen.Y);
-    }
+    public Vector2 ScreenOf(ContainerBehaviour view) => Scene.Camera.WorldToPointer(view.SceneObject.Position);
 
     /// <summary>Taps a flask where it stands on screen; the tap is routed in the next frame.</summary>
     public void Tap(int container)
@@ -75,10 +66,7 @@ internal sealed class GameSceneWorld : IDisposable
 
     public void Click(Button button)
     {
-        var corners = new Vector3[4];
-        button.SceneObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        Host.Click(new Vector2(centre.X, Host.ScreenSize.Y - centre.Y));
+        Host.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         Host.RunFrames(1);
     }
 
@@ -101,9 +89,7 @@ internal sealed class GameSceneWorld : IDisposable
     {
         SceneObjectDestroy();
         Host.Dispose();
-        ResourceStore.Current = previousResources;
-        PreferenceStore.Current = previousPreferences;
-        Directory.Delete(folder, recursive: true);
+        state.Dispose();
     }
 
     private void SceneObjectDestroy()

@@ -150,7 +150,7 @@ public class WinLayoutTests
 
         public void Claim(Task render)
         {
-            Host.Click(ScreenPoints.Of(Layout.claimButton.SceneObject.GetComponent<RectTransform>()!));
+            Host.Click(Layout.claimButton.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
             Host.RunUntilDone(render, 5);
         }
 

@@ -85,7 +85,7 @@ internal sealed class MenuWorld : IDisposable
 
     public void Click(Button button)
     {
-        Host.Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+        Host.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         Host.RunFrames(1);
     }
 

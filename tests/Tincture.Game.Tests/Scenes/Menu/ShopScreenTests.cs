@@ -159,7 +159,7 @@ public sealed class ShopScreenTests
         var shop = OpenShop(world);
         var viewport = shop.scrollToItem.scrollView.GetComponent<RectTransform>()!;
 
-        var centre = ScreenPoints.Of(viewport);
+        var centre = viewport.ScreenCentre();
         world.Host.Drag(centre, centre - new Vector2(200, 0));
         world.Host.RunFrames(30);
         var swiped = (shop.headerText.Value, shop.buyPriceText.Value, Sprites(shop), shop.scrollToItem.CurrentIndex);

@@ -59,7 +59,7 @@ public class InputStormTests
                 var buttons = world.Scene.Object.GetComponentsInChildren<Button>().Where(button => button.SceneObject.ActiveInHierarchy).ToList();
                 if (buttons.Count > 0)
                 {
-                    world.Host.Click(ScreenPoints.Of(buttons[random.Next(buttons.Count)].SceneObject.GetComponent<RectTransform>()!));
+                    world.Host.Click(buttons[random.Next(buttons.Count)].SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
                 }
                 break;
             case < 9:
@@ -78,7 +78,7 @@ public class InputStormTests
         var camera = world.Scene.Game.Camera;
         if (flask.tapCollider.Enabled && flask.SceneObject.ActiveInHierarchy)
         {
-            return ScreenPoints.Of(camera, flask);
+            return flask.ScreenTapPoint(camera);
         }
         var screen = camera.WorldToScreenPoint(flask.SceneObject.Position);
         return new Vector2(screen.X, screen.Y);

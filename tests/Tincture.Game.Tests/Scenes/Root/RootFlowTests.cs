@@ -206,6 +206,42 @@ public class RootFlowTests
     }
 
     [Fact]
+    public void The_second_step_hint_goes_with_its_win_and_the_win_screen_waits_a_second_after_the_win()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-002"));
+        world.RunUntilLevelShown("level-002");
+        world.RunUntil(() => world.Tutorial.secondStepText.ActiveSelf, "the second step's hint");
+        var won = false;
+        using var complete = world.Core.Complete.Subscribe(_ => won = true);
+
+        world.Run(world.Player.PlayLevel(default));
+        world.RunUntil(() => won, "the win");
+        Assert.False(world.Tutorial.secondStepText.ActiveSelf);
+        world.Host.RunFrames(55);
+        Assert.False(world.Win.SceneObject.ActiveSelf);
+        world.Host.RunFrames(10);
+        Assert.True(world.Win.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_error_while_recording_a_win_ends_the_level_loop_and_is_logged()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-004"));
+        world.RunUntilLevelShown("level-004");
+        // The record goes bad under the level: recording the win cannot read it.
+        PrefsStorage.User = "{ not json";
+
+        world.Run(world.Player.PlayLevel(default));
+        world.RunUntil(() => world.Scene.Root.LevelLoop.IsCompleted, "the loop to end");
+        world.Host.RunFrames(120);
+
+        Assert.True(world.Scene.Root.LevelLoop.IsCompletedSuccessfully);
+        Assert.Contains(world.Host.LogEntries, entry => entry.Level >= Tincture.Engine.Logging.LogLevel.Error && entry.Message.Contains("not valid JSON"));
+        Assert.False(world.Win.SceneObject.ActiveSelf);
+        Assert.Equal("level-004", world.Core.SceneObject.Name);
+    }
+
+    [Fact]
     public void A_chosen_start_level_runs_the_whole_loop_from_there()
     {
         using var world = new RootWorld(RootWorld.RecordAt("level-004"));

@@ -8,6 +8,7 @@ using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Tests.Support;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
 
@@ -19,27 +20,21 @@ namespace Tincture.Game.Tests.Scenes.Root;
 /// </summary>
 internal sealed class RootWorld : IDisposable
 {
-    private readonly ResourceStore previousResources = ResourceStore.Current;
-    private readonly PreferenceStore previousPreferences = PreferenceStore.Current;
+    private readonly GlobalState state = new("tincture-root-");
 
     public RootWorld(string? storedUser = null)
     {
-        Folder = Directory.CreateTempSubdirectory("tincture-root-").FullName;
-        ResourceStore.Current = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        PreferenceStore.Current = new PreferenceStore(Path.Combine(Folder, PreferenceStore.DefaultFileName));
         if (storedUser is not null)
         {
             PrefsStorage.User = storedUser;
             PreferenceStore.Current.Save();
         }
-        PrefsStorage.NewFirstItem.Value = null;
-        PrefsStorage.CurrentLevel = null;
         Host = new HeadlessHost();
         Scene = RootSceneBuilder.Build();
         Player = new AutoplayPlayer(Scene, Host.Loop.Input);
     }
 
-    public string Folder { get; }
+    public string Folder => state.Folder;
 
     public HeadlessHost Host { get; }
 
@@ -61,7 +56,7 @@ internal sealed class RootWorld : IDisposable
 
     /// <summary>The catalogue as shipped, readable before the game has loaded it.</summary>
     public static IReadOnlyList<Level> ShippedLevels =>
-        Json.FromJson<LevelsWrapper>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels.json"))).Levels;
+        Json.FromJson<LevelsWrapper>(File.ReadAllText(Path.Combine(GlobalState.ShippedResources, "Levels.json"))).Levels;
 
     /// <summary>A stored record that has completed the catalogue's levels before <paramref name="levelId"/>.</summary>
     public static string RecordAt(string levelId, uint coins = 0)
@@ -90,13 +85,13 @@ internal sealed class RootWorld : IDisposable
     /// <summary>Taps a flask where it stands on screen and lets the tap be routed.</summary>
     public void Tap(ContainerBehaviour view)
     {
-        Host.Click(ScreenPoints.Of(Scene.Game.Camera, view));
+        Host.Click(view.ScreenTapPoint(Scene.Game.Camera));
         Host.RunFrames(1);
     }
 
     public void Click(Button button)
     {
-        Host.Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+        Host.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
         Host.RunFrames(1);
     }
 
@@ -104,8 +99,6 @@ internal sealed class RootWorld : IDisposable
     {
         SceneObject.DestroyImmediate(Scene.Object);
         Host.Dispose();
-        ResourceStore.Current = previousResources;
-        PreferenceStore.Current = previousPreferences;
-        Directory.Delete(Folder, recursive: true);
+        state.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Menu.Levels;
 

@@ -5,6 +5,7 @@ using Tincture.Engine.Timeline;
 using Tincture.Engine.UI;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Menu.Ui;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Menu.Settings;
 

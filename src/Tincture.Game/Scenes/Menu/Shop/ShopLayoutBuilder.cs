@@ -7,6 +7,7 @@ using Tincture.Engine.UI;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Menu.Ui;
+using Tincture.Game.Scenes.Ui;
 
 namespace Tincture.Game.Scenes.Menu.Shop;
 

@@ -105,7 +105,7 @@ public sealed class AutoplayPlayer
             }
             var view = views[index];
             await Frames.WaitUntil(() => !coreBehaviour.IsAnimating(view), token);
-            Click(ScreenPoints.Of(camera, view));
+            Click(view.ScreenTapPoint(camera));
             // The click is routed in the next frame's input step; the next tap waits for it.
             await Frames.NextFrame(token);
         }
@@ -127,7 +127,7 @@ public sealed class AutoplayPlayer
         {
             if (button.SceneObject.ActiveInHierarchy && button.Interactable)
             {
-                Click(ScreenPoints.Of(button.SceneObject.GetComponent<RectTransform>()!));
+                Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
             }
             await Frames.Wait(FramesBeforeRetap, token);
         }
@@ -151,7 +151,7 @@ public sealed class AutoplayPlayer
     {
         while (!accepted())
         {
-            Click(ScreenPoints.Of(camera, view));
+            Click(view.ScreenTapPoint(camera));
             await Frames.Wait(FramesBeforeRetap, token);
         }
     }

@@ -1,6 +1,7 @@
+using Tincture.Game.Meta.Storage;
 using Tincture.Game.Scenes.Root;
 
-namespace Tincture.Game.Tests.Scenes.Root;
+namespace Tincture.Game.Tests.Meta;
 
 public class UnreadableRecordTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.User;
 
-namespace Tincture.Game.Scenes.Root;
+namespace Tincture.Game.Meta.Storage;
 
 /// <summary>
 /// A stored player record that could not be read, with where it lives. Nothing here touches the

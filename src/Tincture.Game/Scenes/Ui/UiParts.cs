@@ -4,7 +4,7 @@ using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Engine.UI;
 
-namespace Tincture.Game.Scenes.Game;
+namespace Tincture.Game.Scenes.Ui;
 
 /// <summary>
 /// The few pieces the screens over the game are made of, placed on a portrait reference canvas
