@@ -27,7 +27,31 @@ public static class DisplayCheck
     }
 
     // Null when the X library itself is missing: GLFW then gives its own error.
-    private static bool? XServerAnswers()
+    private static bool? XServerAnswers() => Answers(TryConnect, Pause);
+
+    /// <summary>
+    /// A busy X server turns away some of many clients that connect at once, so one refusal is not
+    /// proof that nobody is there: ask again a few times, waiting a little longer each time (under a
+    /// second in all), before saying no server answers.
+    /// </summary>
+    internal static bool? Answers(Func<bool?> connect, Action<int> pause)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var answer = connect();
+            if (answer != false || attempt == RetryDelaysMs.Length) return answer;
+            pause(RetryDelaysMs[attempt]);
+        }
+    }
+
+    internal static readonly int[] RetryDelaysMs = [25, 50, 100, 200, 400];
+
+    // Before the window exists there is no frame loop to hold up.
+#pragma warning disable RS0030
+    internal static void Pause(int milliseconds) => Thread.Sleep(milliseconds);
+#pragma warning restore RS0030
+
+    private static bool? TryConnect()
     {
         try
         {

@@ -85,9 +85,17 @@ public sealed class RaylibWindow
     private void Open()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        InitWindow(options.Width, options.Height, options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        // GLFW connects to the display again; a busy server may turn that connection away as well, so a
+        // window that did not open is tried again (raylib leaves nothing half-open when it fails).
+        for (var attempt = 0; ; attempt++)
+        {
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+            InitWindow(options.Width, options.Height, options.Title);
+            if (IsWindowReady()) break;
+            if (attempt == DisplayCheck.RetryDelaysMs.Length) throw new InvalidOperationException("The window could not be opened.");
+            Logging.Log.Warning($"The window did not open (try {attempt + 1}); trying again");
+            DisplayCheck.Pause(DisplayCheck.RetryDelaysMs[attempt]);
+        }
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(Raylib_cs.KeyboardKey.Null);

@@ -43,7 +43,10 @@ internal static class GameLaunch
         }
         if (options.AutoplayLevels is { } levels)
         {
-            Autoplay(new AutoplayPlayer(scene, loop.Input), window, options, levels).Forget();
+            // Advertisements are closed as a player would, once their countdown allows it.
+            AdAutoCloser.CloseEveryAd();
+            var player = new AutoplayPlayer(scene, loop.Input) { WatchesRewardedVideo = options.AutoplayRewarded };
+            Autoplay(player, window, options, levels).Forget();
         }
         else if (options.Taps.Count > 0)
         {

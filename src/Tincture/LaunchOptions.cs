@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary><c>--autoplay N</c>: play the next N levels by itself, then quit.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary><c>--autoplay-rewarded</c>: with autoplay, each level first earns its extra flask through a rewarded video.</summary>
+    public bool AutoplayRewarded { get; init; }
+
     /// <summary><c>--win-screenshot PATH</c>: with autoplay, save the last win screen as a PNG.</summary>
     public string? WinScreenshotPath { get; init; }
 
@@ -81,6 +84,8 @@ public sealed record LaunchOptions
             (o, v) => TryKeys(v, out var keys) ? o with { Keys = keys } : null),
         new("--autoplay", "N", "play the next N levels by itself (claiming each win), then quit",
             "a whole number of levels, at least 1", (o, v) => TryCount(v, out var n) ? o with { AutoplayLevels = n } : null),
+        new("--autoplay-rewarded", null, "with --autoplay, watch a rewarded video for each level's extra flask",
+            "", (o, _) => o with { AutoplayRewarded = true }),
         new("--win-screenshot", "PATH", "with --autoplay, save the last win screen as a PNG",
             "a file path ending in .png", (o, v) => TryPng(v) ? o with { WinScreenshotPath = v } : null),
         new("--size", "WxH", $"open the window W by H pixels (default {Defaults.Width}x{Defaults.Height})",
@@ -135,15 +140,16 @@ public sealed record LaunchOptions
     public bool Equals(LaunchOptions? other) =>
         other is not null && ScreenshotPath == other.ScreenshotPath && AfterFrames == other.AfterFrames
         && Frames == other.Frames && Level == other.Level && Taps.SequenceEqual(other.Taps) && Keys.SequenceEqual(other.Keys)
-        && AutoplayLevels == other.AutoplayLevels && WinScreenshotPath == other.WinScreenshotPath
+        && AutoplayLevels == other.AutoplayLevels && AutoplayRewarded == other.AutoplayRewarded && WinScreenshotPath == other.WinScreenshotPath
         && Size == other.Size && Open == other.Open && ShowAd == other.ShowAd && ShowHelp == other.ShowHelp;
 
-    public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, (ShowAd, ShowHelp));
+    public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, (ShowAd, ShowHelp, AutoplayRewarded));
 
     private string? Combined()
     {
         if (AfterFrames != null && ScreenshotPath == null) return "--after-frames only goes with --screenshot";
         if (WinScreenshotPath != null && AutoplayLevels == null) return "--win-screenshot only goes with --autoplay";
+        if (AutoplayRewarded && AutoplayLevels == null) return "--autoplay-rewarded only goes with --autoplay";
         // Both would click the same flasks: one script at a time.
         if (Taps.Count > 0 && AutoplayLevels != null) return "--taps does not go with --autoplay, which makes its own taps";
         if (Keys.Count > 0 && (AutoplayLevels != null || Taps.Count > 0)) return "--keys goes with neither --autoplay nor --taps: one script at a time";

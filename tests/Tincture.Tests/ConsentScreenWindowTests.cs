@@ -16,6 +16,7 @@ namespace Tincture.Tests;
 /// window turns to portrait for it, and every text fits its panel. Set TINCTURE_SHOTS_DIR to keep the
 /// pictures (consent-LANGUAGE-gdpr.png, consent-LANGUAGE-ccpa.png) for looking at them.
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public class ConsentScreenWindowTests
 {
     private const int ShotFrame = 6;

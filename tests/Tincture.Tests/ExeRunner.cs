@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tincture.Engine.Storage;
 using Tincture.Engine.Tests;
+using Tincture.Game.Publishing.Services;
 
 namespace Tincture.Tests;
 
@@ -14,6 +16,7 @@ internal static class ExeRunner
     {
         // Keep the player's real data folder out of it: a folder of its own, gone afterwards, unless the test brings one.
         using var data = new TempFolder();
+        AcceptConsent(data.Path);
         var start = StartInfo(arguments, data.Path, install ?? AppContext.BaseDirectory);
         environment?.Invoke(start.Environment);
 
@@ -29,7 +32,22 @@ internal static class ExeRunner
     }
 
     /// <summary>Starts the exe on <paramref name="dataFolder"/> and leaves it running, for tests that stop it from outside.</summary>
-    public static RunningExe Start(IEnumerable<string> arguments, string dataFolder) => new(StartInfo(arguments, dataFolder, AppContext.BaseDirectory));
+    public static RunningExe Start(IEnumerable<string> arguments, string dataFolder)
+    {
+        AcceptConsent(dataFolder);
+        return new(StartInfo(arguments, dataFolder, AppContext.BaseDirectory));
+    }
+
+    /// <summary>
+    /// Makes the data folder a player's who accepted the privacy terms before, so that a start without a
+    /// publisher shows the game rather than the consent screen; the rest of the folder is left as it is.
+    /// </summary>
+    public static void AcceptConsent(string dataFolder)
+    {
+        var store = new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.DefaultFileName));
+        store.SetString(PersistentData.GetKey("gdprVersion"), "1");
+        store.Save();
+    }
 
     /// <summary>Copies the built game into <paramref name="folder"/>, for a test that damages its files.</summary>
     public static string CopyInstall(string folder)

@@ -33,6 +33,7 @@ public class GameSceneWindowTests
         var taught = new[] { "level-001", "level-002", "level-003" }.Select(id => new UserLevel(id, 1, 2f));
         store.SetString("user", Json.AsJson(new ReadOnlyUser(taught, "level-004", "Default", "Default", "Default", 0, 0f, 0, ["Default"])));
         store.Save();
+        ExeRunner.AcceptConsent(folder.Path);
         var result = ExeRunner.Run(["--level", "2", "--screenshot", path, "--after-frames", "30"], env => env["TINCTURE_DATA_DIR"] = folder.Path);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
 

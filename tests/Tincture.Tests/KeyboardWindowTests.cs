@@ -21,6 +21,7 @@ public class KeyboardWindowTests
         var keys = PuzzleSolver.Solve(puzzle.Containers)!
             .SelectMany(move => new[] { KeyPress.FlaskKeyName(move.From), KeyPress.FlaskKeyName(move.To) });
 
+        ExeRunner.AcceptConsent(data);
         // No sound server for the game to find; on a machine without a sound card that leaves no device at all.
         var result = ExeRunner.Run(["--level", "4", "--keys", string.Join(",", keys), "--frames", "900"], env =>
         {

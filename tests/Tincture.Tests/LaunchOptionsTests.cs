@@ -34,14 +34,15 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--autoplay 3", 3, null)]
-    [InlineData("--frames 9 --autoplay 12 --win-screenshot w.png", 12, "w.png")]
-    [InlineData("--win-screenshot w.png --autoplay 1 --screenshot s.png", 1, "w.png")]
-    public void Autoplay_options_read_in_any_order(string line, int levels, string? winScreenshot)
+    [InlineData("--autoplay 3", 3, null, false)]
+    [InlineData("--frames 9 --autoplay 12 --win-screenshot w.png", 12, "w.png", false)]
+    [InlineData("--win-screenshot w.png --autoplay 1 --screenshot s.png", 1, "w.png", false)]
+    [InlineData("--autoplay-rewarded --autoplay 4", 4, null, true)]
+    public void Autoplay_options_read_in_any_order(string line, int levels, string? winScreenshot, bool rewarded)
     {
         var (options, error) = LaunchOptions.Parse(Split(line));
         Assert.Null(error);
-        Assert.Equal((levels, winScreenshot), (options!.AutoplayLevels, options.WinScreenshotPath));
+        Assert.Equal((levels, winScreenshot, rewarded), (options!.AutoplayLevels, options.WinScreenshotPath, options.AutoplayRewarded));
     }
 
     [Fact]
@@ -104,6 +105,7 @@ public class LaunchOptionsTests
     [InlineData("--autoplay 2 --win-screenshot", "--win-screenshot needs a file path")]
     [InlineData("--autoplay 2 --win-screenshot win.bmp", "--win-screenshot needs a file path ending in .png")]
     [InlineData("--win-screenshot w.png", "--win-screenshot only goes with --autoplay")]
+    [InlineData("--autoplay-rewarded", "--autoplay-rewarded only goes with --autoplay")]
     [InlineData("--autoplay 2 --taps 0,1", "--taps does not go with --autoplay")]
     [InlineData("--keys 1,x", "--keys needs key names separated by commas")]
     [InlineData("--keys 1,,2", "--keys needs key names separated by commas")]

@@ -48,6 +48,9 @@ public sealed class SimulatedAd : Component, IPointerRouter
 
     public RectTransform CloseButton { get; private set; } = null!;
 
+    /// <summary>Raised on the main thread as each advertisement opens, in its own loop (for unattended play).</summary>
+    public static event Action<SimulatedAd>? Opened;
+
     /// <summary>Builds the advertisement in a loop of its own, the size of <paramref name="game"/>'s screen.</summary>
     public static SimulatedAd Open(GameLoop game, SimulatedAdKind kind, string placement, float seconds, Action<bool> closed)
     {
@@ -64,6 +67,7 @@ public sealed class SimulatedAd : Component, IPointerRouter
             ad.closed = closed;
             loop.PointerRouter = ad;
             ad.Refresh();
+            Opened?.Invoke(ad);
             return ad;
         }
         finally

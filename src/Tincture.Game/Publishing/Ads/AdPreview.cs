@@ -18,11 +18,15 @@ public static class AdPreview
     {
         await Frames.WaitUntil(() => root.StartUp is { IsCompleted: true });
         var ads = Services.Services.Instance.BriskService ?? await StartService();
+        if (kind == AdShowType.Interstitial)
+        {
+            // A preview ignores the pacing, which would hold an interstitial back until the game's later levels.
+            ads.SetLevelCounterForInterstitial(0);
+            ads.SetFirstLevelInterstitial(0);
+        }
         await Frames.WaitUntil(() => kind == AdShowType.Interstitial ? ads.HasInterstitial : ads.HasRewardedVideo);
         if (kind == AdShowType.Interstitial)
         {
-            ads.SetLevelCounterForInterstitial(0);
-            ads.SetFirstLevelInterstitial(0);
             await ads.ShowInterstitial(Placements.PLACEMENT_INTERSTITIAL_LEVEL_END);
             return;
         }

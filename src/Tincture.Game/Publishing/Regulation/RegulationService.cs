@@ -105,6 +105,10 @@ public sealed partial class RegulationService
         {
             answer = RegulationApiResponse.Parse(await new SimpleWebRequest(regulationUrl).Get().ConfigureAwait(false));
         }
+        catch (Exception) when (!regulationUrl.IsAbsoluteUri)
+        {
+            // No publisher is set, as shipped: the request was refused and the log already says why.
+        }
         catch (Exception e)
         {
             Log.Warning($"The regulation request to {regulationUrl} gave no answer: {e.Message}");

@@ -1,3 +1,5 @@
+using Dranel.RateUs;
+using Dranel.Notifications;
 using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.Logging;
@@ -10,6 +12,10 @@ using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Services;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
+using Tincture.Game.Publishing.Ads;
+using Tincture.Game.Publishing.Ads.Bridge;
+using Tincture.Game.Publishing.Analytics;
+using Tincture.Game.Publishing.Services;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Menu;
 using Tincture.Game.Scenes.Menu.Levels;
@@ -29,6 +35,12 @@ public sealed class RootBehaviour : Component
 {
     private const int FramesPerSecond = 60;
     private const int PauseBeforeWinMilliseconds = 1000;
+    private const float ShortestRestartSeconds = 1f;
+    // Interstitial and rewarded videos; the game shows no banner.
+    private const AdShowType AdMask = AdShowType.Interstitial | AdShowType.Rewarded;
+
+    /// <summary>The review prompt of the run, made at start-up.</summary>
+    internal static ReviewService? reviewService;
 
     internal CoreBehaviour coreBehaviour = null!;
     internal CoreLayout coreLayout = null!;
@@ -85,8 +97,12 @@ public sealed class RootBehaviour : Component
     {
         AppInfo.TargetFrameRate = FramesPerSecond;
         coreLayout.SceneObject.SetActive(false);
+        // Nothing of the player's is loaded before the publishing layer has started: a failure here
+        // stops on the start-up fault screen with nothing read or written.
+        await InitModule();
         await unreadableRecordLayout.ResolveStoredRecord();
         await Db.Instance.Initialize();
+        StartRunServices();
         Disposable.Create(() => processLevelsCancellation.CancelAndDispose()).AddTo(Disposables);
         Fade.In(coreLayout.SceneObject);
         coreLayout.Render();
@@ -145,6 +161,28 @@ public sealed class RootBehaviour : Component
         }
     }
 
+    /// <summary>Starts the publishing layer: analytics, the consent decision and the ads.</summary>
+    public async Task InitModule()
+    {
+        var builder = new AnalyticsBuilder()
+            .Add<FirebaseService>()
+            .Add<FacebookService>()
+            .Add<DranelAnalyticsService>()
+            .Add<AdjustAnalyticsService>();
+        await Services.Instance.InitializeAsync(builder, (int)AdMask);
+    }
+
+    // Reminders, the review prompt and the ad pacing of the catalogue's settings.
+    private static void StartRunServices()
+    {
+        new NotificationCenter().Initialize();
+        reviewService = new ReviewService();
+        var settings = Db.Instance.Content.Value!.Settings;
+        var ads = Services.Instance.BriskService;
+        ads?.SetFirstLevelInterstitial((int)settings.FirstAdLevel);
+        ads?.SetLevelCounterForInterstitial((int)settings.AdLevelCounter);
+    }
+
     private string? StartLevelId() => StartLevelNumber is { } number
         ? Db.Instance.Content.Value!.Levels[number - 1].Id
         : Db.Instance.User.Value!.CurrentLevel;
@@ -185,9 +223,18 @@ public sealed class RootBehaviour : Component
         // level but does not end this wait.
         var won = coreBehaviour.Complete.FirstAsync(token);
         coreBehaviour.Render(level);
+        SendLevelStart(level);
 
-        var result = await won;
+        CompleteWrapper result;
+        using (SubscribeLevelEvents(level))
+        {
+            result = await won;
+        }
         var previousUser = Db.Instance.User.Value!;
+        if (reviewService is { ShowReviewCounter: 0 } review)
+        {
+            review.RequestReview();
+        }
         await Complete(level, result.Time, result);
 
         if (IsTutorialAbsent)
@@ -195,6 +242,7 @@ public sealed class RootBehaviour : Component
             Fade.Out(coreLayout.SceneObject);
         }
         await GameDelay.Delay(PauseBeforeWinMilliseconds, token);
+        await TryShowInterstitialOrRateUs();
         await ShowWin(previousUser);
         if (IsTutorialAbsent)
         {
@@ -207,7 +255,57 @@ public sealed class RootBehaviour : Component
     {
         await ServicesFactory.GetService<IContentService>().CompleteLevel(level.Id, completeWrapper);
         await Db.Instance.SyncUser();
+        SendLevelEnd(level, LevelResultTypes.Win, time);
     }
+
+    /// <summary>
+    /// After a win: the review prompt once the player is far enough in and has never seen it, else an
+    /// interstitial, which the ad service's pacing may still hold back.
+    /// </summary>
+    public async Task TryShowInterstitialOrRateUs()
+    {
+        var content = Db.Instance.Content.Value!;
+        // The record already points at the level to play next.
+        var index = content.GetLevelIndex(Db.Instance.User.Value!.CurrentLevel ?? string.Empty);
+        var ads = Services.Instance.BriskService;
+        ads?.IncrementCounter();
+        ads?.SetLevelIndex(index + 1);
+        if (index + 1 >= content.Settings.FirstAdLevel && reviewService is { ShowReviewCounter: 0 } review && await review.ShowRateUs())
+        {
+            return;
+        }
+        if (ads is not null)
+        {
+            await ads.ShowInterstitial(Placements.PLACEMENT_INTERSTITIAL_LEVEL_END);
+        }
+    }
+
+    public void SendLevelStart(Level level) =>
+        Services.Instance.AnalyticsService?.LevelStartEvent(level.Id, LevelPosition(level), 0, 0, null!);
+
+    /// <summary>A restart within the first second is a slip, not a try: it is not reported.</summary>
+    public void SendLevelEnd(Level level, LevelResultTypes levelResult, float time)
+    {
+        if (levelResult == LevelResultTypes.Restart && time < ShortestRestartSeconds)
+        {
+            return;
+        }
+        Services.Instance.AnalyticsService?.LevelEndEvent(level.Id, LevelPosition(level), (int)time, (int)levelResult, 0, 0, null!);
+    }
+
+    public void SendLevelTrack(Level level, LevelTrackResult levelResult, float time) =>
+        Services.Instance.AnalyticsService?.LevelTrackEvent(level.Id, LevelPosition(level), (int)time, (int)levelResult, 0, 0, 0, 0, null!);
+
+    // What the level's analytics hear while it is played; disposed when the level is won or left.
+    private IDisposable SubscribeLevelEvents(Level level) => Disposable.Combine(
+        coreBehaviour.NoMoves.Subscribe(time => SendLevelTrack(level, LevelTrackResult.NoMoves, time)),
+        coreBehaviour.ObserveAddContainer.Subscribe(time => SendLevelTrack(level, LevelTrackResult.AddContainer, time)),
+        coreBehaviour.ObserveUndo.Subscribe(time => SendLevelTrack(level, LevelTrackResult.Undo, time)),
+        coreBehaviour.ObserveRestart.Subscribe(time => SendLevelEnd(level, LevelResultTypes.Restart, time)));
+
+    // One-based position in the catalogue; 0 for a level that is not in it.
+    private static int LevelPosition(Level level) => Db.Instance.Content.Value!.GetLevelIndex(level.Id) + 1;
+
 
     /// <summary>Shows the win screen over the hidden level until the player claims.</summary>
     public async Task ShowWin(ReadOnlyUser user)

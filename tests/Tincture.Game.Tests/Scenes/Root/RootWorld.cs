@@ -1,3 +1,4 @@
+using R3;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Storage;
@@ -7,29 +8,47 @@ using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Storage;
 using Tincture.Game.Meta.User;
+using Tincture.Game.Platform.Ads;
+using Tincture.Game.Publishing.Ads.Bridge;
+using Tincture.Game.Publishing.Services;
+using Tincture.Game.Publishing.Web;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Tests.Support;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
+using INotificationCenter = Dranel.Notifications.INotificationCenter;
+using NotificationCenter = Dranel.Notifications.NotificationCenter;
 
 namespace Tincture.Game.Tests.Scenes.Root;
 
 /// <summary>
 /// The whole game scene on a headless host with the shipped catalogue and a preference store of its
-/// own, optionally holding a stored player record, started as the exe starts it.
+/// own, optionally holding a stored player record, started as the exe starts it: the publishing layer
+/// with no publisher (every request fails at once), a fresh ad simulator whose advertisements are
+/// closed as unattended play closes them, and no desktop reminders. Unless told otherwise the player
+/// accepted the privacy terms before, so no consent screen comes up.
 /// </summary>
 internal sealed class RootWorld : IDisposable
 {
-    private readonly GlobalState state = new("tincture-root-");
+    private readonly GlobalState state;
+    private readonly IDisposable publishing;
 
-    public RootWorld(string? storedUser = null)
+    /// <param name="writeResources">Fills the world's folder with the resources to read instead of the shipped ones.</param>
+    public RootWorld(string? storedUser = null, bool consentGiven = true, Action<string>? writeResources = null)
     {
+        state = new GlobalState("tincture-root-", ownResources: writeResources is not null);
+        writeResources?.Invoke(state.Folder);
         if (storedUser is not null)
         {
             PrefsStorage.User = storedUser;
             PreferenceStore.Current.Save();
         }
+        if (consentGiven)
+        {
+            PersistentData.Privacy.GdprVersion = 1;
+        }
         Host = new HeadlessHost();
+        publishing = StartPublishingStandIns();
         Scene = RootSceneBuilder.Build();
         Player = new AutoplayPlayer(Scene, Host.Loop.Input);
     }
@@ -66,9 +85,35 @@ internal sealed class RootWorld : IDisposable
     }
 
     /// <summary>Runs frames until the level shows and takes taps.</summary>
-    public void RunUntilLevelShown(string levelId) =>
+    public void RunUntilLevelShown(string levelId)
+    {
+        RunUntilPublishingStarted();
         Assert.True(Host.RunUntil(() => Core.SceneObject.Name == levelId && Core.SelectedFiller is not null
             && Core.SceneObject.ActiveInHierarchy && !Win.SceneObject.ActiveInHierarchy), $"{levelId} was not shown");
+    }
+
+    /// <summary>Runs frames, with real time between them, until the publishing start-up is over.</summary>
+    public void RunUntilPublishingStarted() =>
+        Assert.True(Host.WaitFor(() => Services.Instance.IsInitialized || Scene.Root.StartUp is { IsCompleted: true }, TimeSpan.FromSeconds(30)),
+            "the publishing start-up did not finish");
+
+    private static IDisposable StartPublishingStandIns()
+    {
+        PublishingSettings.Current = new PublishingSettings(null);
+        BriskAndroid.Reset();
+        SceneObject.DestroyImmediate(Services.Instance.SceneObject);
+        NotificationCenter.Reset();
+        NotificationCenter.InitializeAsync(() => Task.FromResult<INotificationCenter?>(new NoReminders())).GetAwaiter().GetResult();
+        return Disposable.Combine(new AdSimulator().Install(), AdAutoCloser.CloseEveryAd(), Disposable.Create(NotificationCenter.Reset));
+    }
+
+    // The desktop's reminders write to the player's data folder; a headless game has none.
+    private sealed class NoReminders : INotificationCenter
+    {
+        public void Initialize()
+        {
+        }
+    }
 
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 600) =>
         Assert.True(Host.RunUntil(condition, maxFrames), what);
@@ -98,6 +143,10 @@ internal sealed class RootWorld : IDisposable
     public void Dispose()
     {
         SceneObject.DestroyImmediate(Scene.Object);
+        Services.Instance.BriskService?.Dispose();
+        SceneObject.DestroyImmediate(Services.Instance.SceneObject);
+        publishing.Dispose();
+        BriskAndroid.Reset();
         Host.Dispose();
         state.Dispose();
     }

@@ -5,6 +5,7 @@ using Tincture.Engine.Logging;
 using Tincture.Engine.Rendering;
 using Tincture.Engine.Time;
 using Tincture.Engine.UI;
+using Tincture.Game.Publishing.Regulation;
 using Tincture.Game.Puzzle;
 using Tincture.Game.Scenes.Game;
 
@@ -12,7 +13,9 @@ namespace Tincture.Game.Scenes.Root.Autoplay;
 
 /// <summary>
 /// Plays levels by itself through the same input a player uses: it solves the flasks as they stand,
-/// clicks at their screen positions through the engine's input queue and claims each win screen.
+/// clicks at their screen positions through the engine's input queue and claims each win screen. It
+/// accepts the consent screen when one is up; simulated advertisements are closed by
+/// <see cref="AdAutoCloser"/>, which runs in the advertisement's own loop.
 /// </summary>
 public sealed class AutoplayPlayer
 {
@@ -20,10 +23,14 @@ public sealed class AutoplayPlayer
     private const int FramesBeforeRetap = 10;
     // The win screen's last parts fade in after the claim button appears.
     private const int FramesToSettle = 20;
+    // Videos load a few seconds after start-up and after each showing; a level that gets none within
+    // this many frames is played without the extra flask.
+    private const int FramesToWaitForVideo = 600;
 
     private readonly RootBehaviour root;
     private readonly CoreBehaviour coreBehaviour;
     private readonly WinLayout winLayout;
+    private readonly CoreLayout hud;
     private readonly UnreadableRecordLayout unreadableRecord;
     private readonly Camera camera;
     private readonly InputQueue input;
@@ -33,10 +40,14 @@ public sealed class AutoplayPlayer
         root = scene.Root;
         coreBehaviour = scene.Game.Core;
         winLayout = scene.Win;
+        hud = scene.Game.Hud;
         unreadableRecord = scene.UnreadableRecord;
         camera = scene.Game.Camera;
         this.input = input;
     }
+
+    /// <summary>Whether each level first earns its extra flask through a rewarded video, as a player may.</summary>
+    public bool WatchesRewardedVideo { get; init; }
 
     /// <summary>
     /// Plays up to <paramref name="levels"/> levels, each up to and including its win screen, and
@@ -65,10 +76,14 @@ public sealed class AutoplayPlayer
     /// </summary>
     public async Task<bool> PlayLevel(CancellationToken token)
     {
-        await Frames.WaitUntil(() => IsLevelReady() || IsLoopOver(), token);
+        await WaitForLevel(token);
         if (!IsLevelReady())
         {
             return false;
+        }
+        if (WatchesRewardedVideo)
+        {
+            await EarnExtraFlask(token);
         }
         var views = coreBehaviour.Containers;
         var moves = PuzzleSolver.Solve(views.Select(view => view.Container).ToArray())
@@ -91,7 +106,7 @@ public sealed class AutoplayPlayer
     /// </summary>
     public async Task PlayTaps(IReadOnlyList<int> taps, CancellationToken token)
     {
-        await Frames.WaitUntil(() => IsLevelReady() || IsLoopOver(), token);
+        await WaitForLevel(token);
         if (!IsLevelReady())
         {
             throw new InvalidOperationException("No level was shown to tap on");
@@ -132,6 +147,63 @@ public sealed class AutoplayPlayer
             await Frames.Wait(FramesBeforeRetap, token);
         }
     }
+
+    /// <summary>Waits until a level takes taps or none will come, accepting the consent screen on the way.</summary>
+    private async Task WaitForLevel(CancellationToken token)
+    {
+        while (!IsLevelReady() && !IsLoopOver())
+        {
+            if (GameLoop.Current?.World.FindObjectOfType<TermOfPolicyCanvas>() is { } consent
+                && consent.acceptButton.SceneObject.ActiveInHierarchy && consent.acceptButton.Interactable)
+            {
+                Click(consent.acceptButton.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
+                await Frames.Wait(FramesBeforeRetap, token);
+                continue;
+            }
+            await Frames.NextFrame(token);
+        }
+    }
+
+    /// <summary>Clicks the add-flask button once a video is on offer and waits for the flask it earns.</summary>
+    private async Task EarnExtraFlask(CancellationToken token)
+    {
+        var button = hud.addContainerButton;
+        if (!button.SceneObject.ActiveInHierarchy)
+        {
+            // The tutorial's levels are played without the display.
+            return;
+        }
+        var before = coreBehaviour.Containers.Count;
+        for (var waited = 0; !IsOffered(button); waited++)
+        {
+            if (waited >= FramesToWaitForVideo)
+            {
+                Log.Info($"Autoplay: no rewarded video came for level {coreBehaviour.SceneObject.Name}; it is played without the extra flask");
+                return;
+            }
+            await Frames.NextFrame(token);
+        }
+        Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
+        // The game stands still while the video plays, so these frames count the loading and the
+        // reward report around it, not the video.
+        for (var waited = 0; !IsSpent(button); waited++)
+        {
+            if (waited >= FramesToWaitForVideo)
+            {
+                Log.Info($"Autoplay: the rewarded video earned no extra flask for level {coreBehaviour.SceneObject.Name}");
+                return;
+            }
+            await Frames.NextFrame(token);
+        }
+        await Frames.WaitUntil(() => coreBehaviour.Containers.Count > before, token);
+        Log.Info($"Autoplay: level {coreBehaviour.SceneObject.Name} got its extra flask from a rewarded video");
+    }
+
+    private bool IsOffered(Button button) =>
+        button.Interactable && hud.ButtonsWithState.TryGetValue(button, out var wrapper) && wrapper.State == ButtonStates.Available;
+
+    private bool IsSpent(Button button) =>
+        hud.ButtonsWithState.TryGetValue(button, out var wrapper) && wrapper.State == ButtonStates.Used;
 
     // The level takes taps once the controller has laid out its views and listens, and the win
     // screen of the level before is gone.
