@@ -39,6 +39,7 @@ public static class DesktopPlay
         hints.core = game.Core;
         hints.camera = game.Camera;
         hints.canvas = canvas.RectTransform;
+        hints.captionSize = CaptionSize;
         var centre = new Vector2(0.5f, 0.5f);
         for (var flask = 0; flask < FlaskKeys.Count; flask++)
         {

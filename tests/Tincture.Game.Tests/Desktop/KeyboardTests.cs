@@ -67,6 +67,30 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void A_filler_lifted_from_the_bottom_row_is_not_covered_by_the_caption_of_the_flask_above()
+    {
+        using var world = new RootWorld(RootWorld.RecordAt("level-166"));
+        world.RunUntilLevelShown("level-166");
+        var views = world.Core.Containers;
+        var hints = world.Scene.Object.GetComponentInChildren<KeyHints>()!;
+        const int row = 7;
+        var lifted = Enumerable.Range(row, views.Count - row).First(flask => views[flask].Container.Fillers.Count > 0);
+        var above = lifted - row;
+
+        Press(world, FlaskKeys.Keys[lifted]);
+        world.RunUntil(() => world.Core.Showing!.Locks.Count == 0, "the lift done");
+        Assert.NotNull(world.Core.SelectedFiller!.CurrentValue);
+        Assert.False(hints.captions[above].SceneObject.ActiveSelf);
+        Assert.All(hints.captions.Where((_, flask) => flask != above), caption => Assert.True(caption.SceneObject.ActiveSelf));
+
+        // Put back, the filler rests in its flask and the caption over it comes back.
+        Press(world, FlaskKeys.Keys[lifted]);
+        world.RunUntil(() => world.Core.Showing!.Locks.Count == 0, "the filler back down");
+        world.Host.RunFrames(1);
+        Assert.All(hints.captions, caption => Assert.True(caption.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Backspace_and_ctrl_z_undo_r_restarts_s_opens_the_shop_escape_closes_it_and_m_opens_the_map()
     {
         using var world = new RootWorld(RootWorld.RecordAt("level-004"));

@@ -23,6 +23,7 @@ public sealed class TutorialBehaviour : Component
 
     internal CoreBehaviour coreBehaviour = null!;
     internal SceneObject coreLayout = null!;
+    internal SceneObject shown = null!;
     internal SceneObject maskSprite = null!;
     internal SceneObject handParent = null!;
     internal SceneObject blockCanvas = null!;
@@ -33,6 +34,10 @@ public sealed class TutorialBehaviour : Component
     internal SceneObject noMovesText = null!;
     internal Func<SceneObject, SpriteRenderer> checkMark = null!;
     internal Func<SceneObject, SpriteRenderer> crossMark = null!;
+
+    // The hand, the marks and the step texts belong to the level: with it put away under a menu page,
+    // they would show through the page's veil over nothing, the texts right behind its title.
+    protected override void LateUpdate() => shown.SetActive(coreBehaviour.SceneObject.ActiveInHierarchy);
 
     /// <summary>Starts the tutorial; it runs on its own until the player is past it.</summary>
     public void Render() => Run().Forget();

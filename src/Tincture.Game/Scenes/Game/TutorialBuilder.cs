@@ -15,7 +15,7 @@ namespace Tincture.Game.Scenes.Game;
 /// hand taps and the highlight breathes so the eye finds them. The step texts sit on a dark plate
 /// at the very top, where the hidden heads-up display leaves room and the third step's marks over
 /// the flasks stay clear of it. Everything starts hidden and goes with the tutorial when it
-/// removes itself.
+/// removes itself. While a menu page hides the level, the tutorial hides with it.
 /// </summary>
 internal static class TutorialBuilder
 {
@@ -40,16 +40,19 @@ internal static class TutorialBuilder
         var tutorial = root.AddComponent<TutorialBehaviour>();
         tutorial.coreBehaviour = game.Core;
         tutorial.coreLayout = game.Hud.SceneObject;
-        tutorial.maskSprite = Pulsing<ScaleTweener>(root, "Highlight", "HighlightMask", HighlightOrder, Vector3.One, new Vector3(BreathScale, BreathScale, 1f), BreathSeconds);
-        tutorial.handParent = Pulsing<PositionTweener>(root, "Hand", "HandPointer", PointerOrder, Vector3.Zero, new Vector3(0, TapLift, 0), TapSeconds);
+        // Everything the player sees of the tutorial hangs from one holder, so it can go with the level.
+        var shown = new SceneObject("Shown", root);
+        tutorial.shown = shown;
+        tutorial.maskSprite = Pulsing<ScaleTweener>(shown, "Highlight", "HighlightMask", HighlightOrder, Vector3.One, new Vector3(BreathScale, BreathScale, 1f), BreathSeconds);
+        tutorial.handParent = Pulsing<PositionTweener>(shown, "Hand", "HandPointer", PointerOrder, Vector3.Zero, new Vector3(0, TapLift, 0), TapSeconds);
         AddTapRipple(tutorial.handParent);
         tutorial.maskSprite.SetActive(false);
         tutorial.handParent.SetActive(false);
-        tutorial.blockCanvas = new SceneObject("Marks", root);
+        tutorial.blockCanvas = new SceneObject("Marks", shown);
         tutorial.checkMark = parentOfMark => WorldSprite(parentOfMark, "Check", "MarkCheck", PointerOrder);
         tutorial.crossMark = parentOfMark => WorldSprite(parentOfMark, "Cross", "MarkCross", PointerOrder);
 
-        var texts = new SceneObject("Texts", root);
+        var texts = new SceneObject("Texts", shown);
         texts.AddComponent<Canvas>().SortingOrder = TextSortingOrder;
         tutorial.firstStepText = StepText(texts, "FirstStep", "Tap a flask to lift its top colour");
         tutorial.firstStepTextTapToMove = StepText(texts, "FirstStepTapToMove", "Now tap the flask where it fits");

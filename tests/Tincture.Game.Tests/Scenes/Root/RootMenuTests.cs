@@ -39,6 +39,27 @@ public class RootMenuTests
     }
 
     [Fact]
+    public void The_tutorials_hand_and_text_go_away_with_the_level_under_a_page_and_come_back_with_it()
+    {
+        using var world = new RootWorld();
+        world.RunUntilLevelShown("level-001");
+        var tutorial = world.Tutorial;
+        world.RunUntil(() => tutorial.firstStepText.ActiveInHierarchy && tutorial.handParent.ActiveInHierarchy, "the first step");
+
+        world.Scene.Root.ShowMenu(MenuType.Levels);
+        world.Host.RunFrames(2);
+        Assert.True(world.Scene.Menu.Levels.SceneObject.ActiveSelf);
+        Assert.False(tutorial.firstStepText.ActiveInHierarchy);
+        Assert.False(tutorial.handParent.ActiveInHierarchy);
+
+        Services.Instance.BackButtonPressed();
+        world.RunUntil(() => world.Core.SceneObject.ActiveSelf, "the level back");
+        world.Host.RunFrames(1);
+        Assert.True(tutorial.firstStepText.ActiveInHierarchy);
+        Assert.True(tutorial.handParent.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_level_picked_on_the_map_mid_level_is_played_and_its_win_leads_to_the_next_level()
     {
         using var world = new RootWorld(RootWorld.RecordAt("level-006"));
