@@ -111,6 +111,8 @@ public class RewardedButtonsWindowTests
         Assert.True(Saturation(Sample(shots, "undo-available.png", Badge(undo: true))) > 0.3f, "the undo button's video badge is not red while a video is on offer");
         Assert.True(Saturation(Sample(shots, "undo-loading.png", Badge(undo: true))) < 0.15f, "the undo button's video badge is not grey while no video has loaded");
         Assert.True(File.Exists(Path.Combine(shots, "flask-video.png")), "no picture of the rewarded video");
+        // The undos a video earns stand on a dark plate under the badge, readable against the white button.
+        Assert.True(Brightness(Sample(shots, "undo-available.png", RewardPlate)) < 0.45f, "the undo button's reward count has no dark plate behind it");
     }
 
     private static async Task Script(RaylibWindow window, RootScene scene, string shots, List<string> states)
@@ -157,6 +159,9 @@ public class RewardedButtonsWindowTests
     }
 
     private static (int X, int Y)[] Badge(bool undo) => [(undo ? 208 : 358, 815)];
+
+    // Left and right of the reward count's digit, on its plate just under the undo button's badge.
+    private static readonly (int X, int Y)[] RewardPlate = [(211, 844), (235, 844)];
 
     /// <summary>The mean colour of small patches around <paramref name="points"/>.</summary>
     private static Vector3 Sample(string shots, string name, (int X, int Y)[] points)

@@ -93,8 +93,13 @@ internal static class CoreLayoutBuilder
         var undoBadge = UiImage(rewardUndo, "VideoBadge", "VideoBadge");
         undoBadge.RaycastTarget = false;
         undoBadge.RectTransform.Stretch();
-        layout.countUndoFromAd = Label(rewardUndo, "CountUndoFromAd", 40f);
-        layout.countUndoFromAd.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, 50), Vector2.Zero);
+        // The undos a video earns sit on a dark plate of their own just under the badge: bare white
+        // text there stood on the button's white plate and half of it could not be read.
+        var rewardPlate = UiImage(rewardUndo, "RewardPlate", "Pill");
+        rewardPlate.RaycastTarget = false;
+        rewardPlate.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(80, 56), new Vector2(0, 6));
+        layout.countUndoFromAd = Label(rewardPlate.SceneObject, "CountUndoFromAd", 40f);
+        layout.countUndoFromAd.RectTransform.Stretch();
         rewardUndo.SetActive(false);
         layout.rewardUndoParent = rewardUndo;
 
