@@ -41,7 +41,11 @@ internal static class GameLaunch
         {
             AdPreview.Show(scene.Root, ad).Forget();
         }
-        if (options.AutoplayLevels is { } levels)
+        if (options.GetCoinsWatched is { } watched)
+        {
+            ShopCoinsScript.Play(scene, loop.Input, watched, CancellationToken.None).Forget();
+        }
+        else if (options.AutoplayLevels is { } levels)
         {
             // Advertisements are closed as a player would, once their countdown allows it.
             AdAutoCloser.CloseEveryAd();

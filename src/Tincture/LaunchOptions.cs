@@ -56,6 +56,9 @@ public sealed record LaunchOptions
     /// <summary><c>--show-ad KIND</c>: bring a simulated interstitial or rewarded video up over the level once it is shown.</summary>
     public AdShowType? ShowAd { get; init; }
 
+    /// <summary><c>--get-coins watch|skip</c>: with <c>--open shop</c>, click get-coins, watch the video to its end or close it at once, then quit.</summary>
+    public bool? GetCoinsWatched { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The pages <c>--open</c> names, by the word it takes.</summary>
@@ -95,6 +98,8 @@ public sealed record LaunchOptions
             "settings, levels or shop", (o, v) => Pages.TryGetValue(v, out var page) ? o with { Open = page } : null),
         new("--show-ad", "KIND", "show a simulated advertisement over the level: interstitial or rewarded",
             "interstitial or rewarded", (o, v) => TryAdKind(v, out var kind) ? o with { ShowAd = kind } : null),
+        new("--get-coins", "HOW", "with --open shop, click get-coins and watch the video to its end or skip it, then quit",
+            "watch or skip", (o, v) => v switch { "watch" => o with { GetCoinsWatched = true }, "skip" => o with { GetCoinsWatched = false }, _ => null }),
         new("--help", null, "print this usage", "", (o, _) => o with { ShowHelp = true }),
     ];
 
@@ -141,7 +146,7 @@ public sealed record LaunchOptions
         other is not null && ScreenshotPath == other.ScreenshotPath && AfterFrames == other.AfterFrames
         && Frames == other.Frames && Level == other.Level && Taps.SequenceEqual(other.Taps) && Keys.SequenceEqual(other.Keys)
         && AutoplayLevels == other.AutoplayLevels && AutoplayRewarded == other.AutoplayRewarded && WinScreenshotPath == other.WinScreenshotPath
-        && Size == other.Size && Open == other.Open && ShowAd == other.ShowAd && ShowHelp == other.ShowHelp;
+        && Size == other.Size && Open == other.Open && ShowAd == other.ShowAd && GetCoinsWatched == other.GetCoinsWatched && ShowHelp == other.ShowHelp;
 
     public override int GetHashCode() => HashCode.Combine(ScreenshotPath, AfterFrames, Frames, Level, AutoplayLevels, WinScreenshotPath, Size, (ShowAd, ShowHelp, AutoplayRewarded));
 
@@ -150,6 +155,8 @@ public sealed record LaunchOptions
         if (AfterFrames != null && ScreenshotPath == null) return "--after-frames only goes with --screenshot";
         if (WinScreenshotPath != null && AutoplayLevels == null) return "--win-screenshot only goes with --autoplay";
         if (AutoplayRewarded && AutoplayLevels == null) return "--autoplay-rewarded only goes with --autoplay";
+        if (GetCoinsWatched != null && Open != MenuType.Shop) return "--get-coins only goes with --open shop";
+        if (GetCoinsWatched != null && (AutoplayLevels != null || Taps.Count > 0 || Keys.Count > 0)) return "--get-coins goes with none of --autoplay, --taps and --keys: one script at a time";
         // Both would click the same flasks: one script at a time.
         if (Taps.Count > 0 && AutoplayLevels != null) return "--taps does not go with --autoplay, which makes its own taps";
         if (Keys.Count > 0 && (AutoplayLevels != null || Taps.Count > 0)) return "--keys goes with neither --autoplay nor --taps: one script at a time";

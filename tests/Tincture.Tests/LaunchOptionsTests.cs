@@ -125,6 +125,10 @@ public class LaunchOptionsTests
     [InlineData("--taps 14", "--taps needs flask numbers from 0 to 13: the largest level has 14 flasks")]
     [InlineData("--show-ad banner", "--show-ad needs interstitial or rewarded")]
     [InlineData("--show-ad", "--show-ad needs interstitial or rewarded")]
+    [InlineData("--open shop --get-coins later", "--get-coins needs watch or skip")]
+    [InlineData("--get-coins watch", "--get-coins only goes with --open shop")]
+    [InlineData("--open levels --get-coins skip", "--get-coins only goes with --open shop")]
+    [InlineData("--open shop --get-coins watch --taps 0", "--get-coins goes with none of --autoplay, --taps and --keys")]
     public void Rejected_command_lines_say_why(string line, string message)
     {
         var (options, error) = LaunchOptions.Parse(Split(line), Catalogue);

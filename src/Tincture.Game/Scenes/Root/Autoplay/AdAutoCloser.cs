@@ -17,19 +17,29 @@ public sealed class AdAutoCloser : Component
     private const int FramesBeforeReclick = 10;
 
     private SimulatedAd ad = null!;
+    private bool waitsForReward;
     private int framesToWait;
 
-    /// <summary>Puts a closer on every simulated advertisement that opens until disposed.</summary>
-    public static IDisposable CloseEveryAd()
+    /// <summary>
+    /// Puts a closer on every simulated advertisement that opens until disposed. With
+    /// <paramref name="waitForReward"/> false it closes a rewarded video as soon as its close button
+    /// shows, as an impatient player does, so the reward is forgone.
+    /// </summary>
+    public static IDisposable CloseEveryAd(bool waitForReward = true)
     {
-        Action<SimulatedAd> attach = opened => opened.SceneObject.AddComponent<AdAutoCloser>().ad = opened;
+        Action<SimulatedAd> attach = opened =>
+        {
+            var closer = opened.SceneObject.AddComponent<AdAutoCloser>();
+            closer.ad = opened;
+            closer.waitsForReward = waitForReward;
+        };
         SimulatedAd.Opened += attach;
         return Disposable.Create(() => SimulatedAd.Opened -= attach);
     }
 
     protected override void Update()
     {
-        if (ad.IsClosed || !ad.Watched || !ad.CloseButton.SceneObject.ActiveInHierarchy)
+        if (ad.IsClosed || (waitsForReward && !ad.Watched) || !ad.CanClose || !ad.CloseButton.SceneObject.ActiveInHierarchy)
         {
             return;
         }
