@@ -32,6 +32,12 @@ public sealed class CoreLayout : BaseLayout
     private const float NoMovesDelaySeconds = 2f;
     private const string UiShaderName = "UI";
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>The name of a button's icon, which is inked to stand out on its white plate.</summary>
+    internal const string IconName = "Icon";
+
+    /// <summary>The ink of the display's icons.</summary>
+    internal static readonly Color IconInk = Color.FromHex("#2A245E");
     private static readonly int enableLuminance = Shader.PropertyToID("_EnableLuminance");
 
     internal Button addContainerButton = null!;
@@ -285,7 +291,8 @@ public sealed class CoreLayout : BaseLayout
         var shade = usable ? Color.White : Grey;
         foreach (var graphic in button.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
-            graphic.Color = new Color(shade.R, shade.G, shade.B, graphic.Color.A);
+            var rest = graphic.SceneObject.Name == IconName ? IconInk : Color.White;
+            graphic.Color = (rest * shade).WithAlpha(graphic.Color.A);
             graphic.Material?.SetFloat(enableLuminance, usable ? 0f : 1f);
         }
         wrapper.Badge.SetActive(wrapper.State is ButtonStates.Available or ButtonStates.Loading);

@@ -151,7 +151,8 @@ internal static class CoreLayoutBuilder
     {
         var image = UiImage(parent, name, plate);
         var button = image.SceneObject.AddComponent<Button>();
-        var iconImage = UiImage(image.SceneObject, "Icon", icon);
+        var iconImage = UiImage(image.SceneObject, CoreLayout.IconName, icon);
+        iconImage.Color = CoreLayout.IconInk;
         iconImage.RaycastTarget = false;
         iconImage.RectTransform.Set(new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return button;

@@ -1,4 +1,7 @@
 using R3;
+using Tincture.Engine;
+using Tincture.Engine.UI;
+using Tincture.Game.Scenes.Game;
 using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.Storage;
@@ -63,6 +66,22 @@ public sealed class CoreLayoutTests
         Assert.True(world.Hud.shopDot.ActiveSelf);
         PrefsStorage.NewFirstItem.Value = null;
         Assert.False(world.Hud.shopDot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_button_of_the_display_shows_a_dark_icon_on_its_white_plate()
+    {
+        using var world = new GameSceneWorld();
+        world.Hud.Render(GameSceneWorld.Level(4));
+        world.Hud.RefreshUndo(2);
+        var buttons = world.Hud.layoutByButtons.Select(entry => entry.Button).Append(world.Hud.restartButton).Append(world.Hud.undoButton);
+        foreach (var button in buttons)
+        {
+            var plate = button.SceneObject.GetComponent<Image>()!.Color;
+            var icon = button.SceneObject.Children.Single(child => child.Name == CoreLayout.IconName).GetComponent<Image>()!.Color;
+            static float Light(Color color) => (color.R + color.G + color.B) / 3f;
+            Assert.True(Light(plate) - Light(icon) > 0.5f, $"{button.SceneObject.Name}: icon {icon} on plate {plate}");
+        }
     }
 
     [Fact]

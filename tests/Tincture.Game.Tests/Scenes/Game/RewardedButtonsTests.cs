@@ -148,7 +148,9 @@ public sealed class RewardedButtonsTests
             var shade = usable ? Color.White : Grey;
             foreach (var graphic in button.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
             {
-                Assert.Equal((shade.R, shade.G, shade.B), (graphic.Color.R, graphic.Color.G, graphic.Color.B));
+                // The icon keeps its ink, greyed with the rest, so it reads on the white plate.
+                var expected = graphic.SceneObject.Name == CoreLayout.IconName ? CoreLayout.IconInk * shade : shade;
+                Assert.Equal((expected.R, expected.G, expected.B), (graphic.Color.R, graphic.Color.G, graphic.Color.B));
                 Assert.Equal(usable ? 0f : 1f, graphic.Material!.GetFloat("_EnableLuminance"));
             }
         }
