@@ -20,6 +20,12 @@ public static class ShopCoinsScript
     // none in this time has failed the script.
     private const int FramesToWaitForVideo = 1800;
 
+    // A tap that started no video, with the button still on offer, is tried again after this many frames.
+    private const int FramesBeforeTappingAgain = 90;
+
+    private static void ClickGetCoins(ShopLayout shop, InputQueue input) =>
+        input.EnqueueClick(shop.getCoins.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
+
     public static async Task Play(RootScene scene, InputQueue input, bool watchToEnd, CancellationToken token)
     {
         var shop = scene.Menu.Shop;
@@ -38,12 +44,18 @@ public static class ShopCoinsScript
                 await Frames.NextFrame(token);
             }
             var before = Db.Instance.User.Value!.Coins;
-            input.EnqueueClick(shop.getCoins.SceneObject.GetComponent<RectTransform>()!.ScreenCentre());
+            ClickGetCoins(shop, input);
             for (var waited = 0; opened == 0; waited++)
             {
                 if (waited >= FramesToWaitForVideo)
                 {
                     throw new InvalidOperationException("The get-coins button showed no video");
+                }
+                // On a busy machine a tap can come while the page is still settling, or the video the button
+                // offered can be gone by the time it is asked for; a player then taps again.
+                if (waited > 0 && waited % FramesBeforeTappingAgain == 0 && shop.Coins.IsCompleted && shop.getCoins.Interactable)
+                {
+                    ClickGetCoins(shop, input);
                 }
                 await Frames.NextFrame(token);
             }
