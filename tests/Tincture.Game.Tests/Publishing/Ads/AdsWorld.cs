@@ -58,7 +58,9 @@ public sealed class AdsWorld : IDisposable
     public BriskService StartService(AdShowType mask = AdShowType.Interstitial | AdShowType.Rewarded, IAnalyticsExtended? analytics = null)
     {
         var service = new BriskService(analytics ?? Analytics, mask);
-        Run(service.InitForConsent(ccpaApplied: false, limitTracking: false));
+        // The plug-in's start report can come back through a worker thread, which a burst of frames
+        // without real time between them may outrun.
+        RunWithWorkers(service.InitForConsent(ccpaApplied: false, limitTracking: false));
         // The configuration download fails on a worker thread: no publisher is set.
         RunWithWorkers(service.EnableAds(limitTracking: false, ccpaApplies: false));
         return service;
