@@ -23,11 +23,15 @@ public sealed class RaylibWindow
     private readonly DrawListBuilder overlayBuilder = new();
     private readonly DrawList overlayList = new();
     private string? requestedScreenshot;
+    private TextureCache? liveTextures;
     private volatile bool closeRequested;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>How many textures the window holds on the GPU; for long-run figures, read on the main thread.</summary>
+    public int LiveTextures => liveTextures?.Count ?? 0;
 
     /// <summary>The phases up to the first frame shown, logged once it is.</summary>
     public StartUpTimeline StartUp { get; } = new();
@@ -51,6 +55,7 @@ public sealed class RaylibWindow
         var glyphs = OnWorker(options.Glyphs);
         // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
         var textures = new TextureCache();
+        liveTextures = textures;
         textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
         Open();
         StartUp.Mark("window");
@@ -109,6 +114,8 @@ public sealed class RaylibWindow
         while (!WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = options.Unthrottled ? UnthrottledFrameSeconds : pacer.BeginFrame(loop.Time.TargetFrameRate);
+            var before = FrameCounters.Now(textures);
+            var startedTimestamp = Stopwatch.GetTimestamp();
             var frameStart = clock.Elapsed.TotalMilliseconds;
             if (IsKeyPressed(Raylib_cs.KeyboardKey.F11)) ToggleBorderlessWindowed();
 
@@ -119,9 +126,11 @@ public sealed class RaylibWindow
             loop.Tick(delta);
             if (frame == 0) StartUp.Mark("first tick");
             audio.Apply(loop);
+            var updated = clock.Elapsed.TotalMilliseconds;
             builder.Build(loop.World, loop.ScreenSize, drawList);
             var overlay = loop.Overlay;
             if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
+            var built = clock.Elapsed.TotalMilliseconds;
 
             var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;
             // The first frame shown and every screenshot wait for their pictures; other frames go on without one still decoding.
@@ -129,7 +138,8 @@ public sealed class RaylibWindow
             BeginDrawing();
             renderer.Draw(drawList, RenderSize(), complete);
             if (overlay != null) renderer.Draw(overlayList, RenderSize(), complete, clear: false);
-            var work = clock.Elapsed.TotalMilliseconds - frameStart;
+            var drawn = clock.Elapsed.TotalMilliseconds;
+            var work = FrameCounters.Now(textures).Since(before, startedTimestamp, drawn - frameStart, updated - frameStart, built - updated, drawn - built);
             frame++;
             if (screenshot) SaveScreenshot(options.ScreenshotPath!);
             if (requestedScreenshot != null)

@@ -29,6 +29,12 @@ internal sealed class TextureCache : IDisposable
         foreach (var path in paths) Find(path).Decode(windowSize);
     }
 
+    /// <summary>How many decoded pictures went to the GPU so far.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>How many textures are on the GPU now.</summary>
+    public int Count => entries.Values.Count(entry => entry.Texture != null);
+
     /// <summary>The files whose textures are in use.</summary>
     public IReadOnlyList<string> Paths => entries.Values.Where(entry => entry.Texture != null).Select(entry => entry.Path).ToList();
 
@@ -66,6 +72,7 @@ internal sealed class TextureCache : IDisposable
         if (entry.Pending is { } pending && (pending.IsValueCreated || (wait && entry.Texture == null)))
         {
             entry.Upload();
+            Uploads++;
         }
         return entry.Texture;
     }
