@@ -34,6 +34,14 @@ public sealed class FrameStats
     /// <summary>How many frames after the warm-up took more than <see cref="SlowFrameMilliseconds"/> of work.</summary>
     public int SlowFrames { get; private set; }
 
+    /// <summary>
+    /// How many of the slow frames used more than <see cref="SlowFrameMilliseconds"/> of the main thread's
+    /// processor time: the others spent part of theirs waiting (the disk, the driver, a core).
+    /// </summary>
+    public int SlowCpuFrames { get; private set; }
+
+    public double MaxCpuMilliseconds { get; private set; }
+
     public double MedianWorkMilliseconds => Median(work, workCount);
 
     /// <summary>Where the time of the first <see cref="KeptSlowFrames"/> slow frames went.</summary>
@@ -42,7 +50,7 @@ public sealed class FrameStats
     public double MedianIntervalMilliseconds => Median(intervals, intervalCount);
 
     internal void Add(double workMilliseconds, double intervalMilliseconds) =>
-        Add(new FrameWork(default, workMilliseconds, 0, 0, 0, 0, 0, 0, 0, 0), intervalMilliseconds);
+        Add(new FrameWork(default, workMilliseconds, workMilliseconds, 0, 0, 0, 0, 0, 0, 0, 0), intervalMilliseconds);
 
     internal void Add(in FrameWork frame, double intervalMilliseconds)
     {
@@ -51,8 +59,10 @@ public sealed class FrameStats
         work[workCount++ % Window] = frame.Milliseconds;
         intervals[intervalCount++ % Window] = intervalMilliseconds;
         MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, frame.Milliseconds);
+        MaxCpuMilliseconds = Math.Max(MaxCpuMilliseconds, frame.CpuMilliseconds);
         if (frame.Milliseconds <= SlowFrameMilliseconds) return;
         SlowFrames++;
+        if (frame.CpuMilliseconds > SlowFrameMilliseconds) SlowCpuFrames++;
         if (slowFrames.Count < KeptSlowFrames) slowFrames.Add(new SlowFrame(Frames, frame));
     }
 

@@ -71,6 +71,8 @@ public sealed class RaylibWindow
             GameLoop.Current = loop;
             loop.ScreenSize = ScreenSize();
             loop.Application.WindowResizer = size => Resize(loop, size);
+            // A frame that changed the preferences does not wait for the disk.
+            loop.SavesInBackground = true;
             buildScene(loop);
             StartUp.Mark("scene");
             RunFrames(loop, renderer, textures);
