@@ -31,10 +31,13 @@ for (var i = 0; i < args.Length; i++)
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 using var jit = namesJit ? new JitListener() : null;
-// What the game starts on workers before its window opens.
-_ = Task.Run(Tincture.Game.Meta.Services.ContentService.ParseCatalogue);
-_ = Task.Run(Tincture.RecordWarmUp.Run);
-var window = new RaylibWindow(new WindowOptions { Unthrottled = true, Glyphs = Tincture.FontGlyphs.Collect });
+// What the game sets off on workers while its window opens.
+var window = new RaylibWindow(new WindowOptions
+{
+    Unthrottled = true,
+    Glyphs = Tincture.FontGlyphs.Collect,
+    WhileOpening = [Tincture.Game.Meta.Services.ContentService.ParseCatalogue, Tincture.RecordWarmUp.Run],
+});
 var reports = new List<string>();
 // The frame count at each win screen, so a slow frame can be put to the level it was played in.
 var framesAtWin = new List<int>();

@@ -81,9 +81,13 @@ public class ConsentScreenWindowTests
             Assert.True(image.Height > image.Width, $"the window should be portrait while the screen is up, not {image.Width}x{image.Height}");
             var corner = ImageProbe.Dominant(image, 4, 4, 20, 20);
             Assert.True(corner.R < 60 && corner.G < 50 && corner.B < 80, $"backdrop: {corner}");
-            // Beside the label, on the button's own green.
-            var accept = ImageProbe.Dominant(image, (int)(image.Width * 0.26f), (int)(image.Height * 0.86f), (int)(image.Width * 0.05f), 10);
-            Assert.True(accept.G > accept.R + 40 && accept.G > accept.B + 20, $"accept button: {accept}");
+            // Beside the label, on the button's own green, somewhere in the lower half: the card closes
+            // up around its texts, so the button stands higher for a short translation.
+            var x = (int)(image.Width * 0.26f);
+            var green = Enumerable.Range(0, image.Height / 20)
+                .Select(step => ImageProbe.Dominant(image, x, image.Height / 2 + step * 10, (int)(image.Width * 0.05f), 10))
+                .Any(patch => patch.G > patch.R + 40 && patch.G > patch.B + 20);
+            Assert.True(green, "no green accept button in the lower half of the screen");
         }
         finally
         {

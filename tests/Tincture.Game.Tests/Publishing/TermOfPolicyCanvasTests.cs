@@ -152,6 +152,43 @@ public sealed class TermOfPolicyCanvasTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("english", true)]
+    [InlineData("english", false)]
+    [InlineData("russian", true)]
+    [InlineData("german", false)]
+    public void The_card_closes_up_around_its_parts_with_or_without_links(string language, bool hasPublisher)
+    {
+        using var host = StartHost();
+        LocalizationService.Instance = Shipped(language);
+        PublishingSettings.Current = new PublishingSettings(hasPublisher ? new Uri("http://127.0.0.1:5080") : null);
+        var canvas = TermOfPolicyCanvas.Load();
+        _ = canvas.ShowGdpr();
+        host.RunFrames(1);
+
+        // Each shown part from the top down, as far as it draws: a text panel as far as its text goes.
+        var parts = canvas.column.Where(entry => entry.Part.SceneObject.ActiveSelf).Select(entry =>
+        {
+            var height = entry.Measured?.PreferredSize.Y ?? entry.Part.Rect.Height;
+            var y = entry.Part.AnchoredPosition.Y;
+            return (Top: y + height * 0.5f, Bottom: y - height * 0.5f, entry.Part.SceneObject.Name);
+        }).ToList();
+        Assert.Equal(hasPublisher ? 6 : 4, parts.Count);
+        for (var i = 1; i < parts.Count; i++)
+        {
+            var gap = parts[i - 1].Bottom - parts[i].Top;
+            Assert.True(gap is >= 0 and <= 80, $"{parts[i - 1].Name} to {parts[i].Name}: {gap}");
+        }
+        var card = canvas.card;
+        var cardTop = card.AnchoredPosition.Y + card.Rect.Height * 0.5f;
+        var cardBottom = card.AnchoredPosition.Y - card.Rect.Height * 0.5f;
+        Assert.InRange(cardTop - parts[0].Top, 0, 80);
+        Assert.InRange(parts[^1].Bottom - cardBottom, 0, 80);
+        // The card sits in the middle of the reference screen and inside it.
+        Assert.Equal(0, card.AnchoredPosition.Y, 1);
+        Assert.True(card.Rect.Height <= 1920, $"card of {card.Rect.Height}");
+    }
+
     private static LocalizationService Shipped(string language) =>
         new(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")).LoadAllTexts(LocalizationService.LocalesFolder), () => language);
 }

@@ -18,6 +18,8 @@ public sealed class TermOfPolicyCanvas : Component
 
     // Long translations shrink until they fit their panel, never below this size.
     private const float SmallestFontSize = 26f;
+    // Room inside the card above its first part and below its last.
+    private const float CardPadding = 60f;
 
     public SceneObject background = null!;
     public SceneObject contentContainer = null!;
@@ -31,6 +33,15 @@ public sealed class TermOfPolicyCanvas : Component
 
     /// <summary>Texts that shrink to fit their rectangle when a language runs long.</summary>
     public List<Text> fittedTexts = [];
+
+    /// <summary>The card behind the parts; it is sized to hold them.</summary>
+    internal RectTransform card = null!;
+
+    /// <summary>
+    /// The card's parts from the top down, each with the room kept above it. A text panel stands for
+    /// the height its text needs, so the card closes up around a short translation or missing links.
+    /// </summary>
+    internal List<(RectTransform Part, float GapAbove, Text? Measured)> column = [];
 
     public ScreenOrientation currentOrientation;
 
@@ -60,6 +71,7 @@ public sealed class TermOfPolicyCanvas : Component
         gdpr.SetActive(isGdpr);
         ccpa.SetActive(!isGdpr);
         FitTexts();
+        Arrange();
         var accepted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var listener = acceptButton.OnClick.Subscribe(_ => accepted.TrySetResult());
         try
@@ -82,6 +94,29 @@ public sealed class TermOfPolicyCanvas : Component
             {
                 text.FontSize = MathF.Max(SmallestFontSize, text.FontSize - 2f);
             }
+        }
+    }
+
+    /// <summary>Stacks the shown parts with their gaps and fits the card around them, centred on the screen.</summary>
+    private void Arrange()
+    {
+        var shown = column.Where(entry => entry.Part.SceneObject.ActiveSelf).ToList();
+        var heights = shown.Select(entry => entry.Measured is { } text
+            ? MathF.Min(text.PreferredSize.Y, text.RectTransform.Rect.Height)
+            : entry.Part.Rect.Height).ToList();
+        var total = CardPadding * 2 + heights.Sum() + shown.Skip(1).Sum(entry => entry.GapAbove);
+        card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, total);
+
+        var top = total * 0.5f - CardPadding;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (i > 0)
+            {
+                top -= shown[i].GapAbove;
+            }
+            var part = shown[i].Part;
+            part.AnchoredPosition = new System.Numerics.Vector2(part.AnchoredPosition.X, top - heights[i] * 0.5f);
+            top -= heights[i];
         }
     }
 

@@ -6,7 +6,9 @@ namespace Tincture.Game.Scenes.Game;
 
 /// <summary>
 /// Places the container views in one row (up to <see cref="MinInLine"/>) or two, and fits the
-/// orthographic camera so that every view stays on screen in the window's current aspect.
+/// orthographic camera so that every view stays on screen in the window's current aspect. A window
+/// wider than tall has room to spare beside the flasks: there they grow to fill the height left
+/// between the display's bars, in one row when that makes them larger.
 /// </summary>
 public sealed class ContainersLayoutGroup : Component
 {
@@ -17,11 +19,22 @@ public sealed class ContainersLayoutGroup : Component
     private const float MinOneRowSize = 6f;
     private const float MinOneRowSpanInSlots = 3.5f;
 
+    // Above the top row, room for the filler lifted out of it.
+    private const float HoverRoom = 1.5f;
+    // A little of the window's width stays free at either side of a landscape row.
+    private const float SideMargin = 1.1f;
+
     internal Camera camera = null!;
+
+    /// <summary>The shares of a landscape window's height the display's top and bottom bars cover.</summary>
+    internal float topBarShare;
+    internal float bottomBarShare;
 
     // What was laid out last, so a window that changes shape gets the flasks fitted again.
     private IReadOnlyList<ContainerBehaviour>? laidOut;
     private float laidOutAspect;
+    // Where the camera stood before a landscape fit moved it, so a portrait row finds it there again.
+    private Vector3? positionBeforeLandscape;
 
     public void RefreshLayout(IReadOnlyList<ContainerBehaviour>? containers)
     {
@@ -33,6 +46,16 @@ public sealed class ContainersLayoutGroup : Component
         laidOut = containers;
         laidOutAspect = camera.Aspect;
 
+        if (camera.Aspect > 1f)
+        {
+            LayoutLandscape(containers);
+            return;
+        }
+        if (positionBeforeLandscape is { } before)
+        {
+            camera.SceneObject.Position = before;
+            positionBeforeLandscape = null;
+        }
         if (containers.Count <= MinInLine)
         {
             LayoutOneRow(containers);
@@ -51,7 +74,62 @@ public sealed class ContainersLayoutGroup : Component
         }
     }
 
-    private void LayoutOneRow(IReadOnlyList<ContainerBehaviour> containers)
+    private void LayoutLandscape(IReadOnlyList<ContainerBehaviour> containers)
+    {
+        positionBeforeLandscape ??= camera.SceneObject.Position;
+        var oneRowSize = 0f;
+        if (containers.Count > MinInLine)
+        {
+            PlaceInOneRow(containers);
+            oneRowSize = LandscapeSize(containers);
+            LayoutTwoRows(containers);
+        }
+        if (containers.Count <= MinInLine || oneRowSize < LandscapeSize(containers))
+        {
+            PlaceInOneRow(containers);
+        }
+        FitLandscape(containers);
+    }
+
+    /// <summary>
+    /// The camera size that shows the views where they stand as large as the landscape band allows,
+    /// though no larger than a single row may ever look.
+    /// </summary>
+    private float LandscapeSize(IReadOnlyList<ContainerBehaviour> containers)
+    {
+        var (min, max) = Bounds(containers);
+        var band = 1f - topBarShare - bottomBarShare;
+        var fit = MathF.Max((max.Y - min.Y) / band * 0.5f, (max.X - min.X) * SideMargin / camera.Aspect * 0.5f);
+        return MathF.Max(fit, MinOneRowSize);
+    }
+
+    private void FitLandscape(IReadOnlyList<ContainerBehaviour> containers)
+    {
+        var size = LandscapeSize(containers);
+        var (min, max) = Bounds(containers);
+        var centre = (min + max) * 0.5f;
+        // Lift the view so the flasks' middle sits in the middle of the band between the bars.
+        var y = centre.Y + size * (topBarShare - bottomBarShare);
+        camera.OrthographicSize = size;
+        camera.SceneObject.Position = new Vector3(centre.X, y, camera.SceneObject.Position.Z);
+    }
+
+    // The views' extent in the group's space, with room above for a lifted filler.
+    private static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<ContainerBehaviour> containers)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var container in containers)
+        {
+            var position = container.SceneObject.LocalPosition;
+            var half = container.Size * 0.5f;
+            min = Vector2.Min(min, new Vector2(position.X - half.X, position.Y - half.Y));
+            max = Vector2.Max(max, new Vector2(position.X + half.X, position.Y + half.Y + HoverRoom));
+        }
+        return (min, max);
+    }
+
+    private static void PlaceInOneRow(IReadOnlyList<ContainerBehaviour> containers)
     {
         var n = containers.Count;
         var width = containers.Sum(container => container.Size.X);
@@ -60,7 +138,14 @@ public sealed class ContainersLayoutGroup : Component
         {
             containers[i].SceneObject.LocalPosition = new Vector3(slot * (i + 1) - slot * 0.5f - width * 0.5f, 0, 0);
         }
+    }
 
+    private void LayoutOneRow(IReadOnlyList<ContainerBehaviour> containers)
+    {
+        PlaceInOneRow(containers);
+        var n = containers.Count;
+        var width = containers.Sum(container => container.Size.X);
+        var slot = width / n;
         var span = MathF.Max(width, slot * MinOneRowSpanInSlots);
         camera.OrthographicSize = MathF.Max(span / camera.Aspect * 0.5f, MinOneRowSize);
     }

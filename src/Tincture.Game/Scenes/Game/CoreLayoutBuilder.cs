@@ -24,8 +24,16 @@ internal static class CoreLayoutBuilder
     private const float ActionButtonSize = 210f;
     private const float BottomMargin = 90f;
     private const float ActionSpacing = 300f;
+    // The badges on the bottom buttons stand this far above them.
+    private const float BadgeOverhang = 24f;
+    // Kept clear between the bars and the flasks of a landscape window.
+    private const float BarClearance = 24f;
     private const float DotPulseScale = 1.25f;
     private const float DotPulseSeconds = 0.5f;
+
+    /// <summary>How much of the reference height the top bar, and the bottom bar, cover, with a little room.</summary>
+    internal const float TopBarHeight = TopMargin + MenuButtonSize + BarClearance;
+    internal const float BottomBarHeight = BottomMargin + ActionButtonSize + BadgeOverhang + BarClearance;
 
     public static CoreLayout Build(SceneObject parent)
     {

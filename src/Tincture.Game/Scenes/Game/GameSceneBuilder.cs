@@ -4,6 +4,7 @@ using Tincture.Engine.Rendering;
 using Tincture.Engine.Resources;
 using Tincture.Engine.Scene;
 using Tincture.Engine.Tweening;
+using Tincture.Engine.UI;
 using Tincture.Game.Tween;
 
 namespace Tincture.Game.Scenes.Game;
@@ -49,6 +50,9 @@ public static class GameSceneBuilder
         var layoutObject = new SceneObject("Containers", root);
         var layoutGroup = layoutObject.AddComponent<ContainersLayoutGroup>();
         layoutGroup.camera = camera;
+        // A landscape window fits the display by its height, so its bars cover fixed shares of it.
+        layoutGroup.topBarShare = CoreLayoutBuilder.TopBarHeight / Canvas.DefaultReferenceResolution.Y;
+        layoutGroup.bottomBarShare = CoreLayoutBuilder.BottomBarHeight / Canvas.DefaultReferenceResolution.Y;
 
         var hud = CoreLayoutBuilder.Build(root);
         core.camera = camera;

@@ -55,26 +55,64 @@ public sealed class ContainersLayoutGroupTests
         Assert.Equal(cameraSize, camera.OrthographicSize, 4);
     }
 
-    [Fact]
-    public void A_window_turned_to_landscape_refits_the_camera_to_the_flasks()
+    // Laid out by the portrait rule, a flask of two rows stood a little over a fifth of the window's height.
+    [Theory]
+    [InlineData(3, 1920, 1080, 1, 0.49f)]
+    [InlineData(6, 1920, 1080, 1, 0.49f)]
+    [InlineData(14, 1280, 720, 1, 0.35f)]
+    [InlineData(14, 1100, 1000, 2, 0.27f)]
+    public void A_landscape_window_grows_the_flasks_to_fill_the_band_between_the_bars(int count, int width, int height, int rows, float share)
     {
         using var world = new GameSceneWorld();
-        // Five flasks in a row are as wide as a portrait screen allows, so its width sets the camera.
+        world.Show(GameSceneWorld.Level((uint)count));
+
+        world.Host.SetScreenSize(width, height);
+        world.Host.RunFrames(1);
+
+        var camera = world.Scene.Camera;
+        var pixelsPerUnit = height / (camera.OrthographicSize * 2f);
+        var tops = world.Views.Select(view => camera.WorldToPointer(view.TopPosition).Y).ToList();
+        var bottoms = world.Views.Select(view => world.ScreenOf(view).Y + view.Size.Y * 0.5f * pixelsPerUnit).ToList();
+        var lefts = world.Views.Select(view => world.ScreenOf(view).X - view.Size.X * 0.5f * pixelsPerUnit);
+        var rights = world.Views.Select(view => world.ScreenOf(view).X + view.Size.X * 0.5f * pixelsPerUnit);
+
+        Assert.Equal(rows, tops.Select(top => MathF.Round(top)).Distinct().Count());
+        var liftedTop = tops[0] - world.Core.Fillers[0].Size.Y * pixelsPerUnit;
+        Assert.True(liftedTop >= Bottom(world.Hud.layoutByButtons[0].Button), $"a lifted filler reaches {liftedTop} px, under the top bar");
+        Assert.True(bottoms.Max() <= Top(world.Hud.undoButton) - 24f * height / 1920f, $"flasks reach {bottoms.Max()} px, the buttons {Top(world.Hud.undoButton)}");
+        Assert.True(lefts.Min() >= 0 && rights.Max() <= width, "the row stays inside the window");
+        var flaskShare = world.Views[0].Size.Y * pixelsPerUnit / height;
+        Assert.True(flaskShare >= share, $"a flask stands {flaskShare:P1} of the window's height");
+    }
+
+    [Fact]
+    public void A_window_turned_back_to_portrait_gets_the_portrait_layout_again()
+    {
+        using var world = new GameSceneWorld();
         world.Show(GameSceneWorld.Level(5));
-        var portrait = world.Scene.Camera.OrthographicSize;
+        var portraitSize = world.Scene.Camera.OrthographicSize;
+        var portraitPosition = world.Scene.Camera.SceneObject.Position;
 
         world.Host.SetScreenSize(1920, 1080);
         world.Host.RunFrames(1);
+        world.Host.SetScreenSize(1080, 1920);
+        world.Host.RunFrames(1);
 
-        Assert.True(portrait > 6f);
-        Assert.Equal(6f, world.Scene.Camera.OrthographicSize);
+        Assert.Equal(portraitSize, world.Scene.Camera.OrthographicSize, 4);
+        Assert.Equal(portraitPosition, world.Scene.Camera.SceneObject.Position);
+    }
 
-        // The bottom buttons stay clear of the flasks.
-        var corners = new System.Numerics.Vector3[4];
-        world.Hud.undoButton.SceneObject.GetComponent<Tincture.Engine.UI.RectTransform>()!.GetWorldCorners(corners);
-        var buttonTop = corners[1].Y;
-        var flaskBottom = world.ScreenOf(world.Views[0]).Y + world.Views[0].Size.Y * 0.5f * 1080f / 12f;
-        Assert.True(1080f - buttonTop > flaskBottom, $"buttons reach {1080f - buttonTop} px, flasks {flaskBottom} px");
+    private static float Top(Tincture.Engine.UI.Button button) => ScreenEdges(button).Top;
+
+    private static float Bottom(Tincture.Engine.UI.Button button) => ScreenEdges(button).Bottom;
+
+    // A button's top and bottom edge in window pixels, counted from the top.
+    private static (float Top, float Bottom) ScreenEdges(Tincture.Engine.UI.Button button)
+    {
+        var corners = new Vector3[4];
+        button.SceneObject.GetComponent<Tincture.Engine.UI.RectTransform>()!.GetWorldCorners(corners);
+        var height = Tincture.Engine.Rendering.Screen.Size.Y;
+        return (height - corners[1].Y, height - corners[0].Y);
     }
 
     [Fact]
