@@ -15,6 +15,8 @@ namespace Tincture.Engine.Raylib;
 public sealed class RaylibWindow
 {
     private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
+    // Half a minute of frames at 60 per second.
+    private const int TrimEveryFrames = 1800;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
@@ -142,6 +144,7 @@ public sealed class RaylibWindow
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, WaitTime);
+        var collector = new CollectionPacer();
         while (!WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = options.Unthrottled ? UnthrottledFrameSeconds : pacer.BeginFrame(loop.Time.TargetFrameRate);
@@ -161,6 +164,9 @@ public sealed class RaylibWindow
             builder.Build(loop.World, loop.ScreenSize, drawList);
             var overlay = loop.Overlay;
             if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
+            // Counted with the draw list: a step of the collector's work, done while nothing is half-built;
+            // the first once the first frame is on screen.
+            if (frame > 0) collector.EndFrame();
             var built = clock.Elapsed.TotalMilliseconds;
 
             var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;
@@ -191,6 +197,8 @@ public sealed class RaylibWindow
                 audio.StartLoading(options.AudioFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
             }
 
+            // What the C allocator holds free (the driver's, the decoders') goes back to the system now and then.
+            if (frame % TrimEveryFrames == 0) NativeHeap.ReleaseFreedSoon();
             Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;
         }
