@@ -22,9 +22,16 @@ public static class DisplayCheck
     {
         if (!HasDisplay(Environment.GetEnvironmentVariable)) return NoDisplayMessage;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display) || XServerAnswers() != false) return null;
+        if (string.IsNullOrEmpty(display) || display == answeredDisplay) return null;
+        var answers = XServerAnswers();
+        if (answers == true) answeredDisplay = display;
+        if (answers != false) return null;
         return $"tincture: no X server answers at DISPLAY={display}; run it under a virtual display, e.g. xvfb-run -a tincture";
     }
+
+    // The display whose X server answered: the exe checks before it takes the data folder, the window
+    // again as it opens, and a connection to the server is a round trip the start need not make twice.
+    private static volatile string? answeredDisplay;
 
     // Null when the X library itself is missing: GLFW then gives its own error.
     private static bool? XServerAnswers() => Answers(TryConnect, Pause);

@@ -46,19 +46,35 @@ public sealed class RaylibWindow
     {
         if (DisplayCheck.Problem() is { } noDisplay) throw new InvalidOperationException(noDisplay);
         StartUp.Mark("runtime and main");
-        // Asking fontconfig starts a process; it answers while the GL context is being set up.
-        var fontSearch = FontLocator.Start();
-        var glyphs = OnWorker(options.Glyphs);
-        // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
+        // Opening the window keeps this thread in the GL driver for a good while. What the first frame
+        // needs that needs no window is set off meanwhile, from a thread of its own, so that this one
+        // goes straight to the window: raylib's GL entry points, finding the font (fontconfig answers
+        // from a process of its own) and rasterising its glyphs, decoding the first frame's pictures,
+        // and the caller's own work.
         var textures = new TextureCache();
-        textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
+        Lazy<FontBook.RasterisedFont?>? rasterised = null;
+        var setOff = new Thread(() =>
+        {
+            // Ready before the window opens; if the worker has not got to it by then, opening does it.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => GlEntryPoints.Prepare(), (object?)null, preferLocal: false);
+            var glyphs = options.Glyphs is { } collect ? OnWorker(collect) : null;
+            rasterised = OnWorker(() => FontBook.Rasterise(FontLocator.FindSansFont(), glyphs?.Value));
+            textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
+            foreach (var work in options.WhileOpening) ThreadPool.UnsafeQueueUserWorkItem(static work => work(), work, preferLocal: false);
+        }) { IsBackground = true, Name = "Start-up" };
+        setOff.Start();
         Open();
+        setOff.Join();
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(fontSearch.Finish(), glyphs?.Value);
+        var font = new FontBook(rasterised!.Value);
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font, textures);
         StartUp.Mark("font");
+        // Work the scene's builder starts resumes on this loop, as work started inside a frame does;
+        // without it, an await in that work would come back on a pool thread, off the window's thread.
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(loop.Context);
         try
         {
             TextMeasurement.Current = font;
@@ -74,6 +90,7 @@ public sealed class RaylibWindow
         }
         finally
         {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
             TextMeasurement.Current = previousMeasurer;
             audio.Dispose();
             renderer.Dispose();
@@ -86,12 +103,9 @@ public sealed class RaylibWindow
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // GLFW connects to the display again; a busy server may turn that connection away as well, so a
-        // window that did not open is tried again (raylib leaves nothing half-open when it fails).
-        for (var attempt = 0; ; attempt++)
+        // window that did not open is tried again.
+        for (var attempt = 0; !TryInitWindow(options.Width, options.Height, options.Title); attempt++)
         {
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-            InitWindow(options.Width, options.Height, options.Title);
-            if (IsWindowReady()) break;
             if (attempt == DisplayCheck.RetryDelaysMs.Length) throw new InvalidOperationException("The window could not be opened.");
             Logging.Log.Warning($"The window did not open (try {attempt + 1}); trying again");
             DisplayCheck.Pause(DisplayCheck.RetryDelaysMs[attempt]);
@@ -99,6 +113,21 @@ public sealed class RaylibWindow
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(Raylib_cs.KeyboardKey.Null);
+    }
+
+    /// <summary>
+    /// One try at opening the window: false, with nothing of it left behind, when GLFW could not connect
+    /// or make the window. Raylib sets up its GL state even then; <see cref="GlEntryPoints"/> makes that harmless.
+    /// </summary>
+    internal static bool TryInitWindow(int width, int height, string title)
+    {
+        GlEntryPoints.Prepare();
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        InitWindow(width, height, title);
+        if (IsWindowReady()) return true;
+        // The buffers and default font raylib made for the window that did not open go again.
+        CloseWindow();
+        return false;
     }
 
     private void RunFrames(GameLoop loop, RaylibRenderer renderer, TextureCache textures)
@@ -156,9 +185,8 @@ public sealed class RaylibWindow
     }
 
     // Runs on a worker; asking for the value joins it, or runs it here if no worker has started it yet.
-    private static Lazy<T>? OnWorker<T>(Func<T>? work)
+    private static Lazy<T> OnWorker<T>(Func<T> work)
     {
-        if (work == null) return null;
         var lazy = new Lazy<T>(work, LazyThreadSafetyMode.ExecutionAndPublication);
         ThreadPool.UnsafeQueueUserWorkItem(static pending => _ = pending.Value, lazy, preferLocal: false);
         return lazy;

@@ -115,17 +115,32 @@ internal sealed class RootWorld : IDisposable
         }
     }
 
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 600) =>
+    /// <summary>Runs frames until the condition holds, the publishing start-up given the real time it needs (see <see cref="LetPublishingStart"/>).</summary>
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 600)
+    {
+        LetPublishingStart(condition);
         Assert.True(Host.RunUntil(condition, maxFrames), what);
+    }
 
-    public void Run(Task task) => Host.RunUntilDone(task, 3000);
+    /// <summary>Runs frames until <paramref name="task"/> ends, the publishing start-up given the real time it needs.</summary>
+    public void Run(Task task)
+    {
+        LetPublishingStart(() => task.IsCompleted);
+        Host.RunUntilDone(task, 3000);
+    }
 
     /// <summary>Runs frames until <paramref name="task"/> ends and gives its result.</summary>
     public T Run<T>(Task<T> task)
     {
-        Host.RunUntilDone(task, 3000);
+        Run((Task)task);
         return task.GetAwaiter().GetResult();
     }
+
+    // The publishing start-up finishes on worker threads (the ad plug-in reports its start through the
+    // pool), which a busy machine can hold up for longer than hundreds of headless frames take. While it
+    // runs, and the awaited thing has not happened yet, frames run with real time between them.
+    private void LetPublishingStart(Func<bool> done) =>
+        Host.WaitFor(() => done() || Services.Instance.IsInitialized || Scene.Root.StartUp is { IsCompleted: true }, TimeSpan.FromSeconds(30));
 
     /// <summary>Taps a flask where it stands on screen and lets the tap be routed.</summary>
     public void Tap(ContainerBehaviour view)

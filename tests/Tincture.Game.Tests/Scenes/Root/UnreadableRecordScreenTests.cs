@@ -57,7 +57,7 @@ public class UnreadableRecordScreenTests
         world.Scene.Root.StartLevelNumber = 2;
 
         var taps = world.Player.PlayTaps([0], default);
-        world.Host.RunUntilDone(taps);
+        world.Run(taps);
 
         Assert.IsType<InvalidOperationException>(taps.Exception?.InnerException);
         Assert.True(screen.SceneObject.ActiveSelf);
