@@ -4,8 +4,7 @@ namespace Tincture.Engine.Raylib;
 
 /// <summary>
 /// Opening a window without a display would hang or crash inside GLFW; say so plainly instead. A
-/// DISPLAY that names no running X server is caught too, by opening and closing a connection to it
-/// before GLFW tries.
+/// DISPLAY that names no running X server is caught too, by opening a connection to it before GLFW tries.
 /// </summary>
 public static class DisplayCheck
 {
@@ -20,14 +19,30 @@ public static class DisplayCheck
     /// <summary>Why no window can open here, as one line for the player; null when a display is there.</summary>
     public static string? Problem()
     {
-        if (!HasDisplay(Environment.GetEnvironmentVariable)) return NoDisplayMessage;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display) || XServerAnswers() != false) return null;
-        return $"tincture: no X server answers at DISPLAY={display}; run it under a virtual display, e.g. xvfb-run -a tincture";
+        using var connection = Hold(out var problem);
+        return problem;
     }
 
-    // Null when the X library itself is missing: GLFW then gives its own error.
-    private static bool? XServerAnswers() => Answers(TryConnect, Pause);
+    /// <summary>
+    /// <see cref="Problem"/>, keeping the connection it made open until the result is disposed. Under
+    /// load, an X server resets many of the connections a client makes just after closing one, and few
+    /// made while another stays open: the window makes its own while this one is held.
+    /// </summary>
+    public static IDisposable Hold(out string? problem)
+    {
+        problem = null;
+        var held = new HeldConnection();
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            problem = NoDisplayMessage;
+        }
+        else if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+                 && Answers(() => TryConnect(out held.Display), Pause) == false)
+        {
+            problem = $"tincture: no X server answers at DISPLAY={display}; run it under a virtual display, e.g. xvfb-run -a tincture";
+        }
+        return held;
+    }
 
     /// <summary>
     /// A busy X server turns away some of many clients that connect at once, so one refusal is not
@@ -51,18 +66,30 @@ public static class DisplayCheck
     internal static void Pause(int milliseconds) => Thread.Sleep(milliseconds);
 #pragma warning restore RS0030
 
-    private static bool? TryConnect()
+    // Null when the X library itself is missing: GLFW then gives its own error.
+    private static bool? TryConnect(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
-            return true;
+            connection = XOpenDisplay(IntPtr.Zero);
+            return connection != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
+        }
+    }
+
+    private sealed class HeldConnection : IDisposable
+    {
+        public IntPtr Display;
+
+        public void Dispose()
+        {
+            if (Display == IntPtr.Zero) return;
+            XCloseDisplay(Display);
+            Display = IntPtr.Zero;
         }
     }
 

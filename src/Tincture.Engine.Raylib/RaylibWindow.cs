@@ -14,6 +14,8 @@ namespace Tincture.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow
 {
+    /// <summary>How the warning that a window is tried again starts.</summary>
+    public const string OpenRetryWarning = "The window did not open";
     private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
@@ -44,7 +46,12 @@ public sealed class RaylibWindow
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
     {
-        if (DisplayCheck.Problem() is { } noDisplay) throw new InvalidOperationException(noDisplay);
+        var display = DisplayCheck.Hold(out var noDisplay);
+        if (noDisplay != null)
+        {
+            display.Dispose();
+            throw new InvalidOperationException(noDisplay);
+        }
         StartUp.Mark("runtime and main");
         // Ready before the window opens; if the worker has not got to it by then, opening does it.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => GlEntryPoints.Prepare(), (object?)null, preferLocal: false);
@@ -54,7 +61,15 @@ public sealed class RaylibWindow
         // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
         var textures = new TextureCache();
         textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
-        Open();
+        try
+        {
+            Open();
+        }
+        finally
+        {
+            // GLFW has its own connection now, or has given up: the checking one goes.
+            display.Dispose();
+        }
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
@@ -97,7 +112,7 @@ public sealed class RaylibWindow
         for (var attempt = 0; !TryInitWindow(options.Width, options.Height, options.Title); attempt++)
         {
             if (attempt == DisplayCheck.RetryDelaysMs.Length) throw new InvalidOperationException("The window could not be opened.");
-            Logging.Log.Warning($"The window did not open (try {attempt + 1}); trying again");
+            Logging.Log.Warning($"{OpenRetryWarning} (try {attempt + 1}); trying again");
             DisplayCheck.Pause(DisplayCheck.RetryDelaysMs[attempt]);
         }
         SetWindowMinSize(options.MinWidth, options.MinHeight);
