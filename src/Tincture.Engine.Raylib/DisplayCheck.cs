@@ -19,29 +19,69 @@ public static class DisplayCheck
     /// <summary>Why no window can open here, as one line for the player; null when a display is there.</summary>
     public static string? Problem()
     {
-        using var connection = Hold(out var problem);
-        return problem;
+        if (!HasDisplay(Environment.GetEnvironmentVariable)) return NoDisplayMessage;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || display == answeredDisplay) return null;
+        var connection = IntPtr.Zero;
+        var answers = Answers(() => TryConnect(out connection), Pause);
+        if (answers == true)
+        {
+            answeredDisplay = display;
+            Keep(connection);
+        }
+        if (answers != false) return null;
+        return $"tincture: no X server answers at DISPLAY={display}; run it under a virtual display, e.g. xvfb-run -a tincture";
     }
 
     /// <summary>
-    /// <see cref="Problem"/>, keeping the connection it made open until the result is disposed. Under
-    /// load, an X server resets many of the connections a client makes just after closing one, and few
-    /// made while another stays open: the window makes its own while this one is held.
+    /// Keeps a connection to the X server open until the result is disposed: the one the check made,
+    /// or a new one. Under load an X server resets many of the connections a client makes just after
+    /// closing one, and few made while another stays open, so the window makes its own while this is held.
     /// </summary>
-    public static IDisposable Hold(out string? problem)
+    public static IDisposable Hold()
     {
-        problem = null;
-        var held = new HeldConnection();
-        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        lock (Gate)
         {
-            problem = NoDisplayMessage;
+            if (held == IntPtr.Zero && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                TryConnect(out held);
+            }
         }
-        else if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
-                 && Answers(() => TryConnect(out held.Display), Pause) == false)
+        return new Release();
+    }
+
+    // The display whose X server answered: the exe checks before it takes the data folder, the window
+    // again as it opens, and a connection to the server is a round trip the start need not make twice.
+    private static volatile string? answeredDisplay;
+
+    private static readonly object Gate = new();
+    // The connection of the last check that was answered, open until the window has made its own.
+    private static IntPtr held;
+
+    private static void Keep(IntPtr connection)
+    {
+        lock (Gate)
         {
-            problem = $"tincture: no X server answers at DISPLAY={display}; run it under a virtual display, e.g. xvfb-run -a tincture";
+            if (held == IntPtr.Zero)
+            {
+                held = connection;
+                return;
+            }
         }
-        return held;
+        XCloseDisplay(connection);
+    }
+
+    private sealed class Release : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                if (held == IntPtr.Zero) return;
+                XCloseDisplay(held);
+                held = IntPtr.Zero;
+            }
+        }
     }
 
     /// <summary>
@@ -78,18 +118,6 @@ public static class DisplayCheck
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
-        }
-    }
-
-    private sealed class HeldConnection : IDisposable
-    {
-        public IntPtr Display;
-
-        public void Dispose()
-        {
-            if (Display == IntPtr.Zero) return;
-            XCloseDisplay(Display);
-            Display = IntPtr.Zero;
         }
     }
 

@@ -10,30 +10,103 @@ namespace Tincture.Engine.Raylib;
 /// The font every text draws with, and the measurer that lays texts out with the same glyphs. A
 /// TrueType font is rasterised once at a large size and scaled down smoothly; without one, Raylib's
 /// own bitmap font is used. Only the glyphs the game can show are rasterised: every one costs atlas
-/// memory for the whole run.
+/// memory for the whole run. Rasterising needs no window (<see cref="Rasterise"/> runs on a worker
+/// while it opens); only the atlas's upload does.
 /// </summary>
 internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
 {
     private const int BaseSize = 64;
+    // Room around each glyph in the atlas, so that smooth scaling does not bleed a neighbour in.
+    private const int GlyphPadding = 4;
     private readonly bool ownsFont;
 
     /// <param name="glyphs">The characters to draw besides printable ASCII; null for Latin, Cyrillic and the common marks.</param>
     public FontBook(string? fontPath, string? glyphs = null)
+        : this(Rasterise(fontPath, glyphs))
     {
-        if (fontPath != null)
+    }
+
+    /// <summary>Uploads the atlas of <paramref name="rasterised"/> (which it takes over); null for the built-in font.</summary>
+    public FontBook(RasterisedFont? rasterised)
+    {
+        if (rasterised is { } font)
         {
-            var codepoints = glyphs == null ? DefaultCodepoints() : Codepoints(glyphs);
-            var loaded = LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(loaded) && loaded.GlyphCount > 0)
+            var texture = LoadTextureFromImage(font.Atlas);
+            UnloadImage(font.Atlas);
+            if (IsTextureValid(texture))
             {
-                SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-                Font = loaded;
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                Font = new Font
+                {
+                    BaseSize = BaseSize,
+                    GlyphCount = font.GlyphCount,
+                    GlyphPadding = GlyphPadding,
+                    Texture = texture,
+                    Recs = font.Recs,
+                    Glyphs = font.Glyphs,
+                };
                 ownsFont = true;
-                Path = fontPath;
+                Path = font.Path;
                 return;
             }
+            UnloadFontData(font.Glyphs, font.GlyphCount);
+            MemFree(font.Recs);
         }
         Font = GetFontDefault();
+    }
+
+    /// <summary>
+    /// A font's glyphs rasterised and packed into an atlas image, ready to upload: the CPU side of
+    /// loading a font, safe on any thread.
+    /// </summary>
+    public readonly struct RasterisedFont(string path, Raylib_cs.Image atlas, GlyphInfo* glyphs, Rectangle* recs, int glyphCount)
+    {
+        public string Path { get; } = path;
+        public Raylib_cs.Image Atlas { get; } = atlas;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public int GlyphCount { get; } = glyphCount;
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs of <paramref name="fontPath"/>; null without a font, or for a file that
+    /// holds none. Each glyph's own picture is let go once it is in the atlas: text is drawn from the atlas.
+    /// </summary>
+    public static RasterisedFont? Rasterise(string? fontPath, string? glyphs)
+    {
+        if (fontPath == null) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = glyphs == null ? DefaultCodepoints() : Codepoints(glyphs);
+        GlyphInfo* glyphInfos;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            glyphInfos = LoadFontData(file, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphInfos == null) return null;
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphInfos, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphInfos[i].Image);
+            glyphInfos[i].Image = default;
+        }
+        if (!IsImageValid(atlas) || recs == null)
+        {
+            UnloadImage(atlas);
+            UnloadFontData(glyphInfos, codepoints.Length);
+            MemFree(recs);
+            return null;
+        }
+        return new RasterisedFont(fontPath, atlas, glyphInfos, recs, codepoints.Length);
     }
 
     public Font Font { get; }

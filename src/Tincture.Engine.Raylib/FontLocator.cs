@@ -4,8 +4,7 @@ namespace Tincture.Engine.Raylib;
 
 /// <summary>
 /// Asks fontconfig for a sans font file: bold first, then regular. No font found is not an error.
-/// <see cref="Start"/> launches the first question at once and <see cref="FontSearch.Finish"/> reads
-/// the answer later, so fc-match runs while the window opens instead of before it.
+/// Each question starts fc-match and waits for its answer, so the window asks from a worker.
 /// </summary>
 public static class FontLocator
 {
@@ -13,27 +12,14 @@ public static class FontLocator
 
     private const int AnswerTimeoutMilliseconds = 5000;
 
-    public static FontSearch Start() => new(Ask(Patterns[0]));
-
-    public static string? FindSansFont() => Start().Finish();
-
-    /// <summary>A question to fontconfig under way.</summary>
-    public sealed class FontSearch
+    /// <summary>The font file of the first pattern fontconfig finds a TrueType font for; null for none.</summary>
+    public static string? FindSansFont()
     {
-        private readonly Process? first;
-
-        internal FontSearch(Process? first) => this.first = first;
-
-        /// <summary>The font file, once fc-match has answered; asks for the next pattern if the first has none.</summary>
-        public string? Finish()
+        foreach (var pattern in Patterns)
         {
-            var file = Answer(first);
-            for (var i = 1; file == null && i < Patterns.Length; i++)
-            {
-                file = Answer(Ask(Patterns[i]));
-            }
-            return file;
+            if (Answer(Ask(pattern)) is { } file) return file;
         }
+        return null;
     }
 
     private static Process? Ask(string pattern)

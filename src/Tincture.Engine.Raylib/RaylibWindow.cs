@@ -46,34 +46,34 @@ public sealed class RaylibWindow
     /// <summary>Open the window, let <paramref name="buildScene"/> fill the loop's world, and run until closed.</summary>
     public void Run(GameLoop loop, Action<GameLoop> buildScene)
     {
-        var display = DisplayCheck.Hold(out var noDisplay);
-        if (noDisplay != null)
-        {
-            display.Dispose();
-            throw new InvalidOperationException(noDisplay);
-        }
+        if (DisplayCheck.Problem() is { } noDisplay) throw new InvalidOperationException(noDisplay);
         StartUp.Mark("runtime and main");
-        // Ready before the window opens; if the worker has not got to it by then, opening does it.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => GlEntryPoints.Prepare(), (object?)null, preferLocal: false);
-        // Asking fontconfig starts a process; it answers while the GL context is being set up.
-        var fontSearch = FontLocator.Start();
-        var glyphs = OnWorker(options.Glyphs);
-        // Decoding the first frame's pictures is CPU work that needs no window: it overlaps with opening one.
+        // Opening the window keeps this thread in the GL driver for a good while. What the first frame
+        // needs that needs no window is set off meanwhile, from a thread of its own, so that this one
+        // goes straight to the window: raylib's GL entry points, finding the font (fontconfig answers
+        // from a process of its own) and rasterising its glyphs, decoding the first frame's pictures,
+        // and the caller's own work.
         var textures = new TextureCache();
-        textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
-        try
+        Lazy<FontBook.RasterisedFont?>? rasterised = null;
+        var setOff = new Thread(() =>
+        {
+            // Ready before the window opens; if the worker has not got to it by then, opening does it.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => GlEntryPoints.Prepare(), (object?)null, preferLocal: false);
+            var glyphs = options.Glyphs is { } collect ? OnWorker(collect) : null;
+            rasterised = OnWorker(() => FontBook.Rasterise(FontLocator.FindSansFont(), glyphs?.Value));
+            textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
+            foreach (var work in options.WhileOpening) ThreadPool.UnsafeQueueUserWorkItem(static work => work(), work, preferLocal: false);
+        }) { IsBackground = true, Name = "Start-up" };
+        setOff.Start();
+        using (DisplayCheck.Hold())
         {
             Open();
         }
-        finally
-        {
-            // GLFW has its own connection now, or has given up: the checking one goes.
-            display.Dispose();
-        }
+        setOff.Join();
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
-        var font = new FontBook(fontSearch.Finish(), glyphs?.Value);
+        var font = new FontBook(rasterised!.Value);
         var renderer = new RaylibRenderer(options.ShaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources", "Shaders"), font, textures);
         StartUp.Mark("font");
         // Work the scene's builder starts resumes on this loop, as work started inside a frame does;
@@ -190,9 +190,8 @@ public sealed class RaylibWindow
     }
 
     // Runs on a worker; asking for the value joins it, or runs it here if no worker has started it yet.
-    private static Lazy<T>? OnWorker<T>(Func<T>? work)
+    private static Lazy<T> OnWorker<T>(Func<T> work)
     {
-        if (work == null) return null;
         var lazy = new Lazy<T>(work, LazyThreadSafetyMode.ExecutionAndPublication);
         ThreadPool.UnsafeQueueUserWorkItem(static pending => _ = pending.Value, lazy, preferLocal: false);
         return lazy;

@@ -28,6 +28,13 @@ public sealed record WindowOptions
     public Func<string>? Glyphs { get; init; }
 
     /// <summary>
+    /// Work of the caller's that needs no window, each run on a worker while the window opens (say,
+    /// reading what the first frame will show). It is set off from a thread of its own, so that not even
+    /// starting the thread pool holds up the window.
+    /// </summary>
+    public IReadOnlyList<Action> WhileOpening { get; init; } = [];
+
+    /// <summary>
     /// A file that keeps the textures the first frame drew, so the next start decodes them on workers
     /// while the window opens; null keeps no such file.
     /// </summary>

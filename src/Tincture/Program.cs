@@ -36,13 +36,12 @@ if (folderLock == null)
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
-// Opening the window leaves the CPU mostly waiting on the GL driver; the catalogue is parsed meanwhile.
-_ = Task.Run(ContentService.ParseCatalogue);
-_ = Task.Run(RecordWarmUp.Run);
+// The catalogue is parsed on workers while the window opens.
 var window = new RaylibWindow(options.ToWindowOptions() with
 {
     FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
     Glyphs = FontGlyphs.Collect,
+    WhileOpening = [ContentService.ParseCatalogue, RecordWarmUp.Run],
 });
 using (QuitSignals.Register(window.RequestClose))
 {
