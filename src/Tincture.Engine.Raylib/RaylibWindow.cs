@@ -14,6 +14,8 @@ namespace Tincture.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow
 {
+    /// <summary>How the warning that a window is tried again starts.</summary>
+    public const string OpenRetryWarning = "The window did not open";
     private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
@@ -63,7 +65,10 @@ public sealed class RaylibWindow
             foreach (var work in options.WhileOpening) ThreadPool.UnsafeQueueUserWorkItem(static work => work(), work, preferLocal: false);
         }) { IsBackground = true, Name = "Start-up" };
         setOff.Start();
-        Open();
+        using (DisplayCheck.Hold())
+        {
+            Open();
+        }
         setOff.Join();
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
@@ -107,7 +112,7 @@ public sealed class RaylibWindow
         for (var attempt = 0; !TryInitWindow(options.Width, options.Height, options.Title); attempt++)
         {
             if (attempt == DisplayCheck.RetryDelaysMs.Length) throw new InvalidOperationException("The window could not be opened.");
-            Logging.Log.Warning($"The window did not open (try {attempt + 1}); trying again");
+            Logging.Log.Warning($"{OpenRetryWarning} (try {attempt + 1}); trying again");
             DisplayCheck.Pause(DisplayCheck.RetryDelaysMs[attempt]);
         }
         SetWindowMinSize(options.MinWidth, options.MinHeight);
