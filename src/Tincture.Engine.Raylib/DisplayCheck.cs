@@ -4,8 +4,7 @@ namespace Tincture.Engine.Raylib;
 
 /// <summary>
 /// Opening a window without a display would hang or crash inside GLFW; say so plainly instead. A
-/// DISPLAY that names no running X server is caught too, by opening and closing a connection to it
-/// before GLFW tries.
+/// DISPLAY that names no running X server is caught too, by opening a connection to it before GLFW tries.
 /// </summary>
 public static class DisplayCheck
 {
@@ -23,18 +22,67 @@ public static class DisplayCheck
         if (!HasDisplay(Environment.GetEnvironmentVariable)) return NoDisplayMessage;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) || display == answeredDisplay) return null;
-        var answers = XServerAnswers();
-        if (answers == true) answeredDisplay = display;
+        var connection = IntPtr.Zero;
+        var answers = Answers(() => TryConnect(out connection), Pause);
+        if (answers == true)
+        {
+            answeredDisplay = display;
+            Keep(connection);
+        }
         if (answers != false) return null;
         return $"tincture: no X server answers at DISPLAY={display}; run it under a virtual display, e.g. xvfb-run -a tincture";
+    }
+
+    /// <summary>
+    /// Keeps a connection to the X server open until the result is disposed: the one the check made,
+    /// or a new one. Under load an X server resets many of the connections a client makes just after
+    /// closing one, and few made while another stays open, so the window makes its own while this is held.
+    /// </summary>
+    public static IDisposable Hold()
+    {
+        lock (Gate)
+        {
+            if (held == IntPtr.Zero && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                TryConnect(out held);
+            }
+        }
+        return new Release();
     }
 
     // The display whose X server answered: the exe checks before it takes the data folder, the window
     // again as it opens, and a connection to the server is a round trip the start need not make twice.
     private static volatile string? answeredDisplay;
 
-    // Null when the X library itself is missing: GLFW then gives its own error.
-    private static bool? XServerAnswers() => Answers(TryConnect, Pause);
+    private static readonly object Gate = new();
+    // The connection of the last check that was answered, open until the window has made its own.
+    private static IntPtr held;
+
+    private static void Keep(IntPtr connection)
+    {
+        lock (Gate)
+        {
+            if (held == IntPtr.Zero)
+            {
+                held = connection;
+                return;
+            }
+        }
+        XCloseDisplay(connection);
+    }
+
+    private sealed class Release : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                if (held == IntPtr.Zero) return;
+                XCloseDisplay(held);
+                held = IntPtr.Zero;
+            }
+        }
+    }
 
     /// <summary>
     /// A busy X server turns away some of many clients that connect at once, so one refusal is not
@@ -58,14 +106,14 @@ public static class DisplayCheck
     internal static void Pause(int milliseconds) => Thread.Sleep(milliseconds);
 #pragma warning restore RS0030
 
-    private static bool? TryConnect()
+    // Null when the X library itself is missing: GLFW then gives its own error.
+    private static bool? TryConnect(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
-            return true;
+            connection = XOpenDisplay(IntPtr.Zero);
+            return connection != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -23,33 +23,30 @@ internal static class GlEntryPoints
     private static readonly object Gate = new();
     private static IntPtr getProcAddress;
     private static (IntPtr Slot, IntPtr Name)[]? slots;
+    private static bool unavailable;
 
     /// <summary>
     /// Keeps libGL loaded and fills every entry point of raylib's that is still null; call it before
-    /// each InitWindow. False where this cannot be done (no libGL, another platform): InitWindow then
-    /// runs as it always did.
+    /// each InitWindow, from any thread. False where this cannot be done (no libGL, another platform,
+    /// a raylib that keeps its entry points to itself): InitWindow then runs as it always did.
     /// </summary>
     public static bool Prepare()
     {
         if (!OperatingSystem.IsLinux()) return false;
         lock (Gate)
         {
-            if (slots == null && !Load()) return false;
+            if (unavailable) return false;
+            if (slots == null && !Load())
+            {
+                unavailable = true;
+                return false;
+            }
             foreach (var (slot, name) in slots!)
             {
                 if (Marshal.ReadIntPtr(slot) != IntPtr.Zero) continue;
                 Marshal.WriteIntPtr(slot, GetProcAddress(name));
             }
             return true;
-        }
-    }
-
-    /// <summary>How many of raylib's entry points are null now; for the tests.</summary>
-    internal static int NullCount()
-    {
-        lock (Gate)
-        {
-            return slots?.Count(entry => Marshal.ReadIntPtr(entry.Slot) == IntPtr.Zero) ?? -1;
         }
     }
 
@@ -66,10 +63,19 @@ internal static class GlEntryPoints
     {
         // Loaded here and never freed: GLFW's own load and unload of libGL then never takes it out of the process.
         if (!NativeLibrary.TryLoad(GlLibrary, out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out getProcAddress)) return false;
-        var raylib = NativeLibrary.Load(RaylibLibrary, typeof(Raylib_cs.Raylib).Assembly, null);
-        if (LibraryPath(raylib) is not { } path) return false;
+        if (!NativeLibrary.TryLoad(RaylibLibrary, typeof(Raylib_cs.Raylib).Assembly, null, out var raylib) || LibraryPath(raylib) is not { } path) return false;
+        List<string> symbols;
+        try
+        {
+            symbols = ElfSymbols.DataObjects(path, SlotPrefix, IntPtr.Size);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
+        {
+            // A file that cannot be read (or is cut short) only means there is nothing to fill.
+            return false;
+        }
         var found = new List<(IntPtr, IntPtr)>();
-        foreach (var symbol in ElfSymbols.DataObjects(path, SlotPrefix, IntPtr.Size))
+        foreach (var symbol in symbols)
         {
             if (!NativeLibrary.TryGetExport(raylib, symbol, out var slot)) continue;
             // The GL name, kept as a C string for the whole process: the loader reads it on every fill.

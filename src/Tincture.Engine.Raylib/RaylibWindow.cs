@@ -14,6 +14,8 @@ namespace Tincture.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow
 {
+    /// <summary>How the warning that a window is tried again starts.</summary>
+    public const string OpenRetryWarning = "The window did not open";
     private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
     // Half a minute of frames at 60 per second.
     private const int TrimEveryFrames = 1800;
@@ -70,7 +72,10 @@ public sealed class RaylibWindow
             foreach (var work in options.WhileOpening) ThreadPool.UnsafeQueueUserWorkItem(static work => work(), work, preferLocal: false);
         }) { IsBackground = true, Name = "Start-up" };
         setOff.Start();
-        Open();
+        using (DisplayCheck.Hold())
+        {
+            Open();
+        }
         setOff.Join();
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
@@ -116,7 +121,7 @@ public sealed class RaylibWindow
         for (var attempt = 0; !TryInitWindow(options.Width, options.Height, options.Title); attempt++)
         {
             if (attempt == DisplayCheck.RetryDelaysMs.Length) throw new InvalidOperationException("The window could not be opened.");
-            Logging.Log.Warning($"The window did not open (try {attempt + 1}); trying again");
+            Logging.Log.Warning($"{OpenRetryWarning} (try {attempt + 1}); trying again");
             DisplayCheck.Pause(DisplayCheck.RetryDelaysMs[attempt]);
         }
         SetWindowMinSize(options.MinWidth, options.MinHeight);

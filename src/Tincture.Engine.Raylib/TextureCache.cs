@@ -68,7 +68,8 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// The texture of a file; null when it cannot be loaded (reported once), and, unless
+    /// The texture of a file; null when it cannot be loaded (logged once, and reported to the resource
+    /// store as damaged when the file is one of its own), and, unless
     /// <paramref name="wait"/>, while the file is still being decoded for its first showing.
     /// </summary>
     public Loaded? Get(string path, Vector2 windowSize, bool wait)
@@ -157,6 +158,7 @@ internal sealed class TextureCache : IDisposable
                 {
                     failed = true;
                     Logging.Log.Warning($"Texture could not be loaded: {Path}");
+                    Resources.ResourceStore.Current.ReportDamaged(Path);
                 }
                 return;
             }
@@ -166,7 +168,11 @@ internal sealed class TextureCache : IDisposable
             if (!IsTextureValid(texture))
             {
                 failed = Texture == null;
-                if (failed) Logging.Log.Warning($"Texture could not be loaded: {Path}");
+                if (failed)
+                {
+                    Logging.Log.Warning($"Texture could not be loaded: {Path}");
+                    Resources.ResourceStore.Current.ReportDamaged(Path);
+                }
                 return;
             }
             SetTextureFilter(texture, TextureFilter.Bilinear);

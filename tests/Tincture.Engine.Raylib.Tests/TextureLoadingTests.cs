@@ -75,7 +75,8 @@ public class TextureLoadingTests
             new SceneObject("sprite").AddComponent<SpriteRenderer>().Sprite = drawn;
         });
 
-        Assert.DoesNotContain(log.Entries, entry => entry.Level >= LogLevel.Warning);
+        // A busy display may make the window take a second try, which says so; nothing else may warn.
+        Assert.DoesNotContain(log.Entries, entry => entry.Level >= LogLevel.Warning && !entry.Message.StartsWith(RaylibWindow.OpenRetryWarning, StringComparison.Ordinal));
         Assert.Equal([drawn.TexturePath], File.ReadAllLines(list));
         var image = Raylib_cs.Raylib.LoadImage(screenshot);
         try

@@ -66,6 +66,10 @@ public class DamagedFileTests
             DamageInstall: install => File.Delete(Path.Combine(install, "Resources", "Settings.json"))),
         new("Fillers.json of the wrong shape", _ => { }, 1, "The packaged resource \"Fillers\" could not be read",
             DamageInstall: install => File.WriteAllText(Path.Combine(install, "Resources", "Fillers.json"), """{"content":{"id":"Default"}}""")),
+        new("the flask picture cut in half", _ => { }, 1, "\"Resources/Content/Containers/Default/Content/00.png\" is damaged, so a picture cannot be shown",
+            DamageInstall: install => CutInHalf(Path.Combine(install, "Resources", "Content", "Containers", "Default", "Content", "00.png"))),
+        new("a button's sprite settings cut short", _ => { }, 1, "\"Resources/Sprites/UI/ButtonBlue.sprite.json\" is damaged, so a picture cannot be shown",
+            DamageInstall: install => File.WriteAllText(Path.Combine(install, "Resources", "Sprites", "UI", "ButtonBlue.sprite.json"), "{\"pivotX\": 0.5, \"bord")),
         new("a data folder that is a file", data => { Directory.Delete(data); File.WriteAllText(data, "mine"); }, 1,
             "tincture: the data folder {data} is a file, not a folder",
             data => Assert.Equal("mine", File.ReadAllText(data))),
@@ -121,6 +125,13 @@ public class DamagedFileTests
     }
 
     private static void Cut(string file) => File.WriteAllText(file, File.ReadAllText(file)[..500]);
+
+    // The header still reads, so the picture is only found damaged when it is decoded to be drawn.
+    private static void CutInHalf(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+    }
 
     private static string Prefs(string data) => Path.Combine(data, PreferenceStore.DefaultFileName);
 

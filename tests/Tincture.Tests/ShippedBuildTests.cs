@@ -21,8 +21,10 @@ public class ShippedBuildTests
         var run = Run(Path.Combine(output, "tincture"), ["--autoplay", "2"], data, 180);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
+        // A busy display may make the window take a second try, which says so; nothing else may warn.
         var problems = File.ReadAllLines(Path.Combine(data, "tincture.log"))
-            .Where(line => line.Contains(" WARNING ") || line.Contains(" ERROR ") || line.Contains(" EXCEPTION "));
+            .Where(line => line.Contains(" WARNING ") || line.Contains(" ERROR ") || line.Contains(" EXCEPTION "))
+            .Where(line => !line.Contains($" WARNING {Tincture.Engine.Raylib.RaylibWindow.OpenRetryWarning}", StringComparison.Ordinal));
         Assert.Empty(problems);
     }
 

@@ -19,8 +19,11 @@ public sealed class ResourceStore
     private static readonly Lazy<ResourceStore> defaultStore = new(() => new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
 
     private readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    // Sprite files found broken: each is logged once, not every time a screen asks for it again.
+    private readonly ConcurrentDictionary<string, bool> brokenSprites = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string File, Type Type), ParsedText> parsedTexts = new();
     private readonly string rootWithSeparator;
+    private string? firstDamaged;
 
     public ResourceStore(string root)
     {
@@ -37,6 +40,25 @@ public sealed class ResourceStore
     }
 
     public string Root { get; }
+
+    /// <summary>
+    /// The first file of this store found there but unusable (a picture that does not decode, a sprite's
+    /// settings that do not read), by its path under <see cref="Root"/>; null while none has been.
+    /// </summary>
+    public string? FirstDamaged => Volatile.Read(ref firstDamaged);
+
+    /// <summary>
+    /// Notes a file under <see cref="Root"/> that is there but cannot be used, from any thread; the first
+    /// one is kept. Files outside the store are not its to report and are left alone.
+    /// </summary>
+    public void ReportDamaged(string file)
+    {
+        var full = Path.GetFullPath(file);
+        if (full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        {
+            Interlocked.CompareExchange(ref firstDamaged, Path.GetRelativePath(Root, full).Replace('\\', '/'), null);
+        }
+    }
 
     /// <summary>The text of "path.json" or else "path.txt"; null when neither exists.</summary>
     public string? LoadText(string path)
@@ -181,9 +203,15 @@ public sealed class ResourceStore
         {
             return cached;
         }
+        if (brokenSprites.ContainsKey(file))
+        {
+            return null;
+        }
+        var damaged = file;
         try
         {
             var (width, height) = PngHeader.ReadSize(file);
+            damaged = SpriteSettings.SidecarPathFor(file);
             var settings = SpriteSettings.ReadFor(file);
             var sprite = new Sprite(
                 Path.GetFileNameWithoutExtension(file),
@@ -196,7 +224,11 @@ public sealed class ResourceStore
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
-            Log.Error($"The sprite \"{file}\" cannot be loaded: {e.Message}");
+            if (brokenSprites.TryAdd(file, true))
+            {
+                Log.Error($"The sprite \"{file}\" cannot be loaded: {e.Message}");
+            }
+            ReportDamaged(damaged);
             return null;
         }
     }

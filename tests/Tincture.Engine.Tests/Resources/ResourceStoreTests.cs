@@ -119,12 +119,34 @@ public sealed class ResourceStoreTests : IDisposable
         root.Write("Content/Fillers/basic/Content/03.sprite.json", "{\"border\": [1, 2]}");
 
         var names = store.LoadAllSprites("Content/Fillers/basic/Content").Select(sprite => sprite.Name);
+        // Asked again, as a screen shown again does: the same sprites, and nothing logged twice.
+        Assert.Equal(names, store.LoadAllSprites("Content/Fillers/basic/Content").Select(sprite => sprite.Name));
 
         Assert.Equal(["00", "02", "10"], names);
         var errors = host.LogEntries.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message).ToList();
         Assert.Equal(2, errors.Count);
         Assert.Contains(errors, message => message.Contains("01.png") && message.Contains("not a PNG"));
         Assert.Contains(errors, message => message.Contains("03.sprite.json"));
+        // The first damaged file is kept for the player to be told, by its place in the store; a later
+        // one, and a file outside the store, do not replace it.
+        Assert.Equal("Content/Fillers/basic/Content/01.png", store.FirstDamaged);
+        store.ReportDamaged(Path.Combine(Path.GetTempPath(), "elsewhere.png"));
+        Assert.Equal("Content/Fillers/basic/Content/01.png", store.FirstDamaged);
+    }
+
+    [Fact]
+    public void A_sprite_whose_settings_do_not_read_reports_its_settings_file_and_one_outside_the_store_is_not_reported()
+    {
+        using var host = new HeadlessHost();
+        WritePng("Sprites/UI/Plate.png", 8, 8);
+        root.Write("Sprites/UI/Plate.sprite.json", "{\"pivotX\": 0.5, \"bord");
+        Assert.Null(store.FirstDamaged);
+
+        store.ReportDamaged(Path.Combine(Path.GetTempPath(), "elsewhere.png"));
+        Assert.Null(store.FirstDamaged);
+
+        Assert.Null(store.LoadSprite("Sprites/UI/Plate"));
+        Assert.Equal("Sprites/UI/Plate.sprite.json", store.FirstDamaged);
     }
 
     [Fact]

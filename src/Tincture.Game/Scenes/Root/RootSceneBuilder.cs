@@ -25,6 +25,7 @@ public static class RootSceneBuilder
         var menu = MenuSceneBuilder.Build(sceneObject);
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
         SaveProblemNotice.Build(sceneObject);
+        sceneObject.AddComponent<DamagedFileWatch>().faultScreen = unreadable;
 
         var root = sceneObject.AddComponent<RootBehaviour>();
         root.coreBehaviour = game.Core;

@@ -8,6 +8,7 @@ using Tincture.Engine.UI;
 using Tincture.Game.Publishing.Regulation;
 using Tincture.Game.Puzzle;
 using Tincture.Game.Scenes.Game;
+using Tincture.Game.Util;
 
 namespace Tincture.Game.Scenes.Root.Autoplay;
 
@@ -56,18 +57,41 @@ public sealed class AutoplayPlayer
     /// </summary>
     public async Task<int> Play(int levels, Func<int, Task> beforeClaim, CancellationToken token)
     {
-        for (var played = 1; played <= levels; played++)
+        // The fault screen can come up at any moment (a picture is found damaged when it is first
+        // drawn); a player could only quit then, so the run stops wherever it stands.
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(token);
+        StopOnFaultScreen(stop).Forget();
+        var played = 1;
+        try
         {
-            if (!await PlayLevel(token))
+            for (; played <= levels; played++)
             {
-                Log.Info($"Autoplay: no level left after {played - 1}");
-                return played - 1;
+                if (!await PlayLevel(stop.Token))
+                {
+                    Log.Info($"Autoplay: no level left after {played - 1}");
+                    return played - 1;
+                }
+                await WaitForWinScreen(stop.Token);
+                await beforeClaim(played);
+                await ClaimWin(stop.Token);
             }
-            await WaitForWinScreen(token);
-            await beforeClaim(played);
-            await ClaimWin(token);
+            return levels;
         }
-        return levels;
+        catch (OperationCanceledException) when (!token.IsCancellationRequested && unreadableRecord.SceneObject.ActiveInHierarchy)
+        {
+            Log.Info($"Autoplay: the game stopped on its fault screen after {played - 1}");
+            return played - 1;
+        }
+        finally
+        {
+            stop.Cancel();
+        }
+    }
+
+    private async Task StopOnFaultScreen(CancellationTokenSource stop)
+    {
+        await Frames.WaitUntil(() => unreadableRecord.SceneObject.ActiveInHierarchy, stop.Token);
+        stop.Cancel();
     }
 
     /// <summary>
