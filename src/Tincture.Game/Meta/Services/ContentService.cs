@@ -282,7 +282,8 @@ public sealed class ContentService : IContentService
                 return i;
             }
         }
-        throw new InvalidOperationException($"Level {id} is not in the catalogue.");
+        // As a search of the list for the first match fails.
+        throw new InvalidOperationException("Sequence contains no matching element");
     }
 
     /// <summary>Every shop item with its kind: backgrounds, then flask skins, then fillers, each in list order.</summary>
