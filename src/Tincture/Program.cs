@@ -36,12 +36,12 @@ if (folderLock == null)
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
-// The catalogue is parsed on workers while the window opens.
+// The catalogue is parsed, and the mapper and the types the first frame meets are made ready, on workers while the window opens.
 var window = new RaylibWindow(options.ToWindowOptions() with
 {
     FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
     Glyphs = FontGlyphs.Collect,
-    WhileOpening = [ContentService.ParseCatalogue, RecordWarmUp.Run],
+    WhileOpening = [ContentService.ParseCatalogue, RecordWarmUp.Run, TypeWarmUp.Run],
 });
 using (QuitSignals.Register(window.RequestClose))
 {
