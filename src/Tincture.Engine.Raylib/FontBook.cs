@@ -106,6 +106,7 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
             MemFree(recs);
             return null;
         }
+        CropToGlyphs(ref atlas, recs, codepoints.Length);
         return new RasterisedFont(fontPath, atlas, glyphInfos, recs, codepoints.Length);
     }
 
@@ -115,6 +116,16 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
     public string? Path { get; }
 
     /// <summary>The built-in bitmap font needs some room between letters; a TrueType font brings its own.</summary>
+    // The atlas comes square, a power of two each way, and the glyphs fill its rows from the top: the
+    // rows below the last one would be texture memory holding nothing.
+    private static void CropToGlyphs(ref Raylib_cs.Image atlas, Rectangle* recs, int count)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        var height = Math.Min(atlas.Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+        if (height < atlas.Height) ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+    }
+
     public float Spacing(float fontSize) => ownsFont ? 0f : fontSize / 10f;
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)

@@ -83,5 +83,6 @@ public sealed class CatalogueBuilder
 
     private static string GroupId(int number) => $"group-{number:D2}";
 
-    private static string LeagueId(int number) => $"league-{number:D2}";
+    // The level map shows a league by its id, so the id is the name a player reads.
+    private static string LeagueId(int number) => $"League {number}";
 }

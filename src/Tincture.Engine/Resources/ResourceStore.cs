@@ -19,6 +19,8 @@ public sealed class ResourceStore
     private static readonly Lazy<ResourceStore> defaultStore = new(() => new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
 
     private readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    // Sprite files found broken: each is logged once, not every time a screen asks for it again.
+    private readonly ConcurrentDictionary<string, bool> brokenSprites = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string File, Type Type), ParsedText> parsedTexts = new();
     private readonly string rootWithSeparator;
     private string? firstDamaged;
@@ -201,6 +203,10 @@ public sealed class ResourceStore
         {
             return cached;
         }
+        if (brokenSprites.ContainsKey(file))
+        {
+            return null;
+        }
         var damaged = file;
         try
         {
@@ -218,7 +224,10 @@ public sealed class ResourceStore
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
-            Log.Error($"The sprite \"{file}\" cannot be loaded: {e.Message}");
+            if (brokenSprites.TryAdd(file, true))
+            {
+                Log.Error($"The sprite \"{file}\" cannot be loaded: {e.Message}");
+            }
             ReportDamaged(damaged);
             return null;
         }

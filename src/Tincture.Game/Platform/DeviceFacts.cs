@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Tincture.Engine.Application;
 using Tincture.Engine.Storage;
@@ -57,7 +56,9 @@ public static class DeviceFacts
 
     internal static string ModelOf(string firmwareModel, Architecture architecture)
     {
-        var arch = architecture.ToString().ToLower(CultureInfo.InvariantCulture);
+        // The invariant casing tables, not the invariant culture's: asking a culture to change case
+        // first compares under it, and building its collator costs the start some milliseconds.
+        var arch = architecture.ToString().ToLowerInvariant();
         return firmwareModel is "" or "unknown" ? arch : $"{firmwareModel} {arch}";
     }
 }

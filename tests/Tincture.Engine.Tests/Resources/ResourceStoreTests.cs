@@ -119,6 +119,8 @@ public sealed class ResourceStoreTests : IDisposable
         root.Write("Content/Fillers/basic/Content/03.sprite.json", "{\"border\": [1, 2]}");
 
         var names = store.LoadAllSprites("Content/Fillers/basic/Content").Select(sprite => sprite.Name);
+        // Asked again, as a screen shown again does: the same sprites, and nothing logged twice.
+        Assert.Equal(names, store.LoadAllSprites("Content/Fillers/basic/Content").Select(sprite => sprite.Name));
 
         Assert.Equal(["00", "02", "10"], names);
         var errors = host.LogEntries.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message).ToList();

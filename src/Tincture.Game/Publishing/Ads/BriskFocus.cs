@@ -1,6 +1,8 @@
+using System.Globalization;
 using R3;
 using Tincture.Engine.Application;
 using Tincture.Engine.Input;
+using Tincture.Engine.Logging;
 using Tincture.Engine.Scene;
 using Tincture.Game.Publishing.Services;
 using Tincture.Game.Util;
@@ -58,8 +60,10 @@ public sealed class BriskFocus : Component
         {
             return;
         }
-        if ((utcNow() - timer).TotalSeconds >= MinTime && !ads.IsAdShowing)
+        var away = (utcNow() - timer).TotalSeconds;
+        if (away >= MinTime && !ads.IsAdShowing)
         {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Back after {away:0.0} s away: offering an app-resume interstitial"));
             ShowAppResumeInterstitial(ads).Forget();
         }
         else

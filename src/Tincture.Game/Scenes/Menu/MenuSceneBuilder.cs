@@ -16,7 +16,6 @@ public static class MenuSceneBuilder
         var levels = LevelsLayoutBuilder.Build(shellObject);
         var shop = ShopLayoutBuilder.Build(shellObject);
         var menu = shellObject.AddComponent<MenuLayout>();
-        shellObject.AddComponent<EscapeBackKey>();
         menu.layoutByTypes =
         [
             new LayoutByType(MenuType.Settings, settings),

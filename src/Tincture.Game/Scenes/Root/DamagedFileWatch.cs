@@ -15,6 +15,9 @@ public sealed class DamagedFileWatch : Component
 
     private bool reported;
 
+    // The damage may come to light in the middle of a level, long after the start.
+    internal const string Title = "The game has to stop";
+
     internal static string PlainMessage(string file) =>
         $"The game's file \"Resources/{file}\" is damaged, so a picture cannot be shown.";
 
@@ -29,7 +32,7 @@ public sealed class DamagedFileWatch : Component
         Log.Error(message);
         if (!faultScreen.SceneObject.ActiveSelf)
         {
-            faultScreen.ShowStartUpFault(message);
+            faultScreen.ShowStartUpFault(message, Title);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Tincture.Engine.Scene;
 using Tincture.Engine.UI;
+using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Menu;
 
@@ -26,6 +27,8 @@ public static class RootSceneBuilder
         var unreadable = UnreadableRecordLayoutBuilder.Build(sceneObject);
         SaveProblemNotice.Build(sceneObject);
         sceneObject.AddComponent<DamagedFileWatch>().faultScreen = unreadable;
+        // The root lives for the run: focus changes and the back key are followed from here.
+        sceneObject.AddComponent<BriskFocus>();
 
         var root = sceneObject.AddComponent<RootBehaviour>();
         root.coreBehaviour = game.Core;

@@ -60,12 +60,12 @@ public sealed class UnreadableRecordLayout : Component
     }
 
     /// <summary>
-    /// Shows that the game cannot start because one of its own files is damaged or missing, naming it
-    /// and the log; the only way on is to quit.
+    /// Shows that the game cannot start (or, under another <paramref name="title"/>, go on) because one
+    /// of its own files is damaged or missing, naming it and the log; the only way on is to quit.
     /// </summary>
-    public void ShowStartUpFault(string problem)
+    public void ShowStartUpFault(string problem, string title = FaultTitle)
     {
-        titleText.Value = FaultTitle;
+        titleText.Value = title;
         messageText.Value = string.Format(FaultPattern, problem, Log.FilePath is { } log ? BreakPath(log) : "the terminal it was started from");
         startOverButton.SceneObject.SetActive(false);
         var quitRect = quitButton.SceneObject.GetComponent<RectTransform>()!;

@@ -62,6 +62,33 @@ public class BriskFocusTests
         Assert.DoesNotContain("ad_interstitial_skipByInterDelay", world.AdEvents);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rewarded_video_watched_or_closed_early_brings_no_app_resume_attempt(bool watchedToTheEnd)
+    {
+        using var world = AdsWorld.WithSimulator();
+        var (focus, service) = Focused(world);
+        Assert.True(world.Host.RunUntil(() => service.HasRewardedVideo && service.HasInterstitial));
+        var now = Start;
+        focus.utcNow = () => now;
+
+        var flow = service.ShowRewardedVideoAsync(CustomPlacements.Meta.ShopGetCoins);
+        Assert.True(world.Host.RunUntil(() => world.Simulator!.Showing is not null, 10));
+        var ad = world.Simulator!.Showing!;
+        world.Host.RunFrames(watchedToTheEnd ? (int)(ad.Seconds * 60) + 1 : 60);
+        now = Start.AddSeconds(watchedToTheEnd ? ad.Seconds : 4);
+        ad.Close();
+        var earned = world.Run(flow);
+        world.Host.RunFrames(10);
+
+        Assert.Equal(watchedToTheEnd, earned);
+        Assert.Equal(2, world.Analytics.Calls.Count(call => call == "SaveSession()"));
+        Assert.False(LoadingOverlay.Instance.IsShown);
+        // An attempt now would meet the plug-in's delay after a rewarded video and report it.
+        Assert.DoesNotContain("ad_interstitial_skipByRewardedDelay", world.AdEvents);
+    }
+
     [Fact]
     public void Focus_changes_before_the_publishing_layer_is_up_do_nothing()
     {

@@ -52,8 +52,8 @@ public sealed class LevelMapTests
         Assert.Equal("group-02", second.SceneObject.Name);
         Assert.Equal(Enumerable.Range(11, 10).Select(n => n.ToString()), second.levelCells.Select(cell => cell.numberText.Value));
         Assert.Equal(Enumerable.Range(11, 10).Select(n => $"Cell [{n}]"), second.levelCells.Select(cell => cell.SceneObject.Name));
-        Assert.Equal(["league-01", "league-10"], new[] { world.Levels.leagueLayouts[0].SceneObject.Name, world.Levels.leagueLayouts[9].SceneObject.Name });
-        // Banners name leagues by place, as a player counts them, not by their data id.
+        // A league's view is named after it and its banner shows it: the shipped ids are the names a player reads.
+        Assert.Equal(["League 1", "League 10"], new[] { world.Levels.leagueLayouts[0].SceneObject.Name, world.Levels.leagueLayouts[9].SceneObject.Name });
         Assert.Equal(["League 1", "League 10"], new[] { world.Levels.leagueLayouts[0].leagueNameText.Value, world.Levels.leagueLayouts[9].leagueNameText.Value });
         Assert.Equal(600, world.Cells.Count());
         // The score stands after the cells, and shows the group's score.

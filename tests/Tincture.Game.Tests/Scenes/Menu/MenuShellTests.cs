@@ -75,7 +75,7 @@ public sealed class MenuShellTests
     }
 
     [Fact]
-    public void Escape_is_the_back_key_until_the_publishing_layer_raises_it()
+    public void Releasing_escape_closes_the_page_that_is_up()
     {
         using var world = new MenuWorld();
         world.Menu.Render(MenuType.Settings);

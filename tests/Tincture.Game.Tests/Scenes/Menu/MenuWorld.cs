@@ -8,6 +8,7 @@ using Tincture.Game.Meta.Content;
 using Tincture.Game.Meta.Db;
 using Tincture.Game.Meta.User;
 using Tincture.Game.Meta.Storage;
+using Tincture.Game.Publishing.Ads;
 using Tincture.Game.Scenes.Game;
 using Tincture.Game.Scenes.Menu;
 using Tincture.Game.Scenes.Menu.Levels;
@@ -40,6 +41,8 @@ internal sealed class MenuWorld : IDisposable
         Host.RunUntilDone(Db.Instance.Initialize());
         Root = new SceneObject("Root");
         new SceneObject("EventSystem", Root).AddComponent<EventSystem>();
+        // As in the game, the back key comes from the root.
+        Root.AddComponent<BriskFocus>();
         Scene = MenuSceneBuilder.Build(Root);
         Host.RunFrames(1);
     }

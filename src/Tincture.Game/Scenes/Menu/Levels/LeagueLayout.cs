@@ -7,7 +7,7 @@ using Tincture.Game.Meta.Db;
 
 namespace Tincture.Game.Scenes.Menu.Levels;
 
-/// <summary>One league on the map: its title over its groups, rendered four groups a frame.</summary>
+/// <summary>One league on the map: its name over its groups, rendered four groups a frame.</summary>
 public sealed class LeagueLayout : Component
 {
     private const int GroupsPerFrame = 4;
@@ -28,9 +28,8 @@ public sealed class LeagueLayout : Component
     public async Task Render(LevelsLeague league)
     {
         var completed = MapLookups.Completed(Db.Instance.User.Value!);
-        var content = Db.Instance.Content.Value!;
-        var groups = content.Groups;
-        leagueNameText.Value = Title(content, league);
+        var groups = Db.Instance.Content.Value!.Groups;
+        leagueNameText.Value = league.Id;
 
         var isReuse = league.Groups.Count == levelsGroupLayouts.Count;
         if (!isReuse)
@@ -68,23 +67,6 @@ public sealed class LeagueLayout : Component
                 levelsGroupLayouts.Add(view);
             }
         }
-    }
-
-    /// <summary>
-    /// The banner names a league by its place in the catalogue, as the cells number their levels: the id
-    /// is for the data, and a player reads "League 3". A league the catalogue lacks shows its id.
-    /// </summary>
-    internal static string Title(Content content, LevelsLeague league)
-    {
-        for (var i = 0; i < content.Leagues.Count; i++)
-        {
-            if (content.Leagues[i].Id == league.Id)
-            {
-                return $"League {i + 1}";
-            }
-        }
-
-        return league.Id;
     }
 
     /// <summary>The cell of the player's reached level, when one of this league's groups holds it.</summary>
