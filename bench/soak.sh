@@ -1,14 +1,17 @@
 #!/usr/bin/env bash
 # Long play: the game plays LEVELS levels by itself from a fresh record (default 300), in the window,
-# drawing as fast as it can with each frame a sixtieth of a second of game time. Prints the managed heap
-# and working set every 20 levels, the frames whose update and draw went over 8 ms, and every warning
-# or error the log received.
+# drawing as fast as it can with each frame a sixtieth of a second of game time. Prints the memory every
+# 20 levels (managed heap, working set and its native parts, the C heap, textures held), each frame whose
+# update and draw (the game's own CPU work, up to the last draw call issued) went over 8 ms with where
+# its time went, and every warning or error the log received. --jit also names the methods compiled
+# in each slow frame.
 #
-#   bench/soak.sh [LEVELS]     needs a display (or xvfb-run)
+#   bench/soak.sh [LEVELS] [--jit]     needs a display (or xvfb-run)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-levels=${1:-300}
+levels=300
+if [ $# -gt 0 ] && [ "${1#-}" = "$1" ]; then levels=$1; shift; fi
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   echo "soak: no display; run it as: xvfb-run -a -s \"-screen 0 1280x1024x24\" bench/soak.sh" >&2
   exit 2
@@ -22,7 +25,7 @@ export TINCTURE_DATA_DIR="$work/data"
 # Mesa's software renderer takes every core it finds; the machine may be shared.
 export LP_NUM_THREADS=${LP_NUM_THREADS:-4}
 status=0
-"$soak" --levels "$levels" 2>/dev/null || status=$?
+"$soak" --levels "$levels" "$@" 2>/dev/null || status=$?
 
 # A long run must leave a clean log.
 problems=$(grep -cE '^[0-9:.]+ (WARNING|ERROR|EXCEPTION) ' "$TINCTURE_DATA_DIR/tincture.log" || true)

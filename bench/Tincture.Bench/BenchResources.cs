@@ -7,6 +7,12 @@ namespace Tincture.Bench;
 
 internal static class BenchResources
 {
+    /// <summary>
+    /// How long the game's start-up may take before its first level shows. Part of it finishes on pool
+    /// threads, so it is waited for in real time with frames running, not in a count of frames.
+    /// </summary>
+    public static readonly TimeSpan StartUpWait = TimeSpan.FromSeconds(60);
+
     /// <summary>The exe's resources in the source tree, found from wherever the benchmark runs.</summary>
     public static string Shipped()
     {

@@ -4,6 +4,7 @@ using Tincture.Engine.Resources;
 using Tincture.Engine.Storage;
 using Tincture.Engine.Testing;
 using Tincture.Game.Meta.Storage;
+using Tincture.Game.Publishing.Services;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Util;
 
@@ -32,11 +33,13 @@ internal static class LandingFrames
             ResourceStore.Current = new ResourceStore(BenchResources.Shipped());
             PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, PreferenceStore.DefaultFileName));
             PrefsStorage.User = LevelMapFrames.RecordAt(166);
+            // A returning player: the privacy terms were accepted before, so no consent screen waits for a tap.
+            PersistentData.Privacy.GdprVersion = 1;
             using var host = new HeadlessHost();
             host.SetScreenSize(1080, 1920);
             var scene = RootSceneBuilder.Build();
             var core = scene.Game.Core;
-            if (!host.RunUntil(() => core.IsTakingTaps && core.SceneObject.ActiveInHierarchy && core.Containers.Count == 14, 600))
+            if (!host.WaitFor(() => core.IsTakingTaps && core.SceneObject.ActiveInHierarchy && core.Containers.Count == 14, BenchResources.StartUpWait))
             {
                 throw new InvalidOperationException("The 14-flask level never came up");
             }

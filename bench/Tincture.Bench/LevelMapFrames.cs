@@ -39,12 +39,14 @@ internal static class LevelMapFrames
             ResourceStore.Current = new ResourceStore(BenchResources.Shipped());
             PreferenceStore.Current = new PreferenceStore(Path.Combine(folder, PreferenceStore.DefaultFileName));
             PrefsStorage.User = RecordAt(ReachedLevel);
+            // A returning player: the privacy terms were accepted before, so no consent screen waits for a tap.
+            PersistentData.Privacy.GdprVersion = 1;
             using var host = new HeadlessHost();
             host.SetScreenSize(1080, 1920);
             var scene = RootSceneBuilder.Build();
-            if (!host.RunUntil(() => scene.Game.Core.IsTakingTaps && scene.Game.Core.SceneObject.ActiveInHierarchy, 600))
+            if (!host.WaitFor(() => scene.Game.Core.IsTakingTaps && scene.Game.Core.SceneObject.ActiveInHierarchy, BenchResources.StartUpWait))
             {
-                throw new InvalidOperationException("The level never came up");
+                throw new InvalidOperationException($"The level never came up (start-up {scene.Root.StartUp?.Status}: {scene.Root.StartUp?.Exception?.GetBaseException().Message})");
             }
             host.RunFrames(60);
             var frame = new Frame(host);

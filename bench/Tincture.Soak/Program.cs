@@ -6,34 +6,70 @@ using Tincture.Engine.Raylib;
 using Tincture.Game.Scenes.Root;
 using Tincture.Game.Scenes.Root.Autoplay;
 using Tincture.Game.Util;
+using Tincture.Soak;
 
 // Plays N levels (default 300) in the window as fast as it draws, each frame a sixtieth of a second of
-// game time, and prints the memory every 20 levels and the frames whose update and draw went over budget.
+// game time, and prints the memory every 20 levels and each frame whose update and draw went over
+// budget, with where its time went. "Update and draw" is the game's own CPU work of a frame: input,
+// the loop's tick, building the draw list and issuing its draw calls (texture uploads included); the
+// GL driver's rasterising in the buffer swap after that is the display's and is not counted.
+// --jit also names the methods the JIT compiled in each slow frame (it listens to the runtime's events).
 const int LevelsPerReport = 20;
-var levels = args.Length == 2 && args[0] == "--levels" && int.TryParse(args[1], out var n) && n > 0 ? n : 300;
+var levels = 300;
+var namesJit = false;
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--levels" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) levels = n;
+    else if (args[i] == "--jit") namesJit = true;
+    else
+    {
+        Console.Error.WriteLine("usage: soak [--levels N] [--jit]");
+        return 2;
+    }
+}
 
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
-// What the game starts on workers before its window opens.
-_ = Task.Run(Tincture.Game.Meta.Services.ContentService.ParseCatalogue);
-_ = Task.Run(Tincture.RecordWarmUp.Run);
-var window = new RaylibWindow(new WindowOptions { Unthrottled = true, Glyphs = Tincture.FontGlyphs.Collect });
+using var jit = namesJit ? new JitListener() : null;
+// What the game sets off on workers while its window opens.
+var window = new RaylibWindow(new WindowOptions
+{
+    Unthrottled = true,
+    Glyphs = Tincture.FontGlyphs.Collect,
+    WhileOpening = [Tincture.Game.Meta.Services.ContentService.ParseCatalogue, Tincture.RecordWarmUp.Run],
+});
 var reports = new List<string>();
-// Which levels had the slow frames: the level number and how many, counted up to its win screen.
-var slowByLevel = new List<string>();
-var slowSoFar = 0;
+// The frame count at each win screen, so a slow frame can be put to the level it was played in.
+var framesAtWin = new List<int>();
 var played = 0;
 var failed = false;
+// Advertisements are closed as the game's own unattended play closes them, once their countdown allows.
+using var adCloser = AdAutoCloser.CloseEveryAd();
 window.Run(new GameLoop(), loop =>
 {
     var player = new AutoplayPlayer(RootSceneBuilder.Build(), loop.Input);
     Play(player).Forget();
 });
 
+var stats = window.Stats;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"soak: {played} of {levels} levels in {window.Stats.Frames} frames; {window.Stats.SlowFrames} frames over {FrameStats.SlowFrameMilliseconds:0} ms, the slowest {window.Stats.MaxWorkMilliseconds:0.0} ms; update and draw {window.Stats.MedianWorkMilliseconds:0.00} ms median"));
+    $"soak: {played} of {levels} levels in {stats.Frames} frames; update and draw (the game's CPU work, not the driver's rasterising in the swap) {stats.MedianWorkMilliseconds:0.00} ms median, the slowest {stats.MaxWorkMilliseconds:0.0} ms; {stats.SlowFrames} frames over {FrameStats.SlowFrameMilliseconds:0} ms, {stats.SlowCpuFrames} of them over it in the main thread's processor time alone (the slowest {stats.MaxCpuMilliseconds:0.0} ms)"));
 foreach (var report in reports) Console.WriteLine(report);
-Console.WriteLine($"  slow frames by level (level: frames): {(slowByLevel.Count == 0 ? "none" : string.Join(", ", slowByLevel))}");
+foreach (var slow in stats.SlowFrameDetails)
+{
+    var level = framesAtWin.FindIndex(frames => frames >= slow.Frame) is var index and >= 0 ? index + 1 : played + 1;
+    // The monotonic clock's reading lets a profiler's samples be matched with the frame.
+    var at = slow.Work.StartedTimestamp / (double)System.Diagnostics.Stopwatch.Frequency;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  slow, level {level}, at {at:0.000} s, {slow}"));
+    if (jit != null)
+    {
+        foreach (var name in jit.CompiledDuring(slow.Work.StartedTimestamp, slow.Work.Milliseconds).Take(12)) Console.WriteLine($"      jit {name}");
+    }
+}
+if (stats.SlowFrames > stats.SlowFrameDetails.Count)
+{
+    Console.WriteLine($"  ... and {stats.SlowFrames - stats.SlowFrameDetails.Count} more slow frames");
+}
 return failed || played < levels ? 1 : 0;
 
 async Task Play(AutoplayPlayer player)
@@ -55,13 +91,10 @@ async Task Play(AutoplayPlayer player)
 
 Task Report(int level)
 {
-    if (window.Stats.SlowFrames > slowSoFar) slowByLevel.Add($"{level}: {window.Stats.SlowFrames - slowSoFar}");
-    slowSoFar = window.Stats.SlowFrames;
-    if (level % LevelsPerReport == 0 || level == levels)
+    framesAtWin.Add(window.Stats.Frames);
+    if (level % LevelsPerReport == 0 || level == levels || level == 1)
     {
-        var heap = GC.GetGCMemoryInfo().HeapSizeBytes;
-        reports.Add(string.Create(CultureInfo.InvariantCulture,
-            $"  level {level,3}: managed heap {heap / 1048576.0,6:0.0} MB after the last collection, working set {Environment.WorkingSet / 1048576.0,6:0.0} MB, {window.Stats.SlowFrames} frames over budget so far"));
+        reports.Add($"  level {level,3}: {MemoryFigures.Read()}, {window.LiveTextures} textures, {window.Stats.SlowFrames} slow frames so far");
         Console.WriteLine(reports[^1]);
     }
     played = level;

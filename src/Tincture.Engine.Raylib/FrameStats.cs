@@ -15,7 +15,11 @@ public sealed class FrameStats
     // The first frames load textures, fonts and shaders; they would only blur the picture.
     private const int WarmUpFrames = 10;
 
+    /// <summary>How many slow frames keep their breakdown: the first ones, which are the ones a fix looks for.</summary>
+    public const int KeptSlowFrames = 256;
+
     private readonly double[] work = new double[Window];
+    private readonly List<SlowFrame> slowFrames = new();
     private readonly double[] intervals = new double[Window];
     private int workCount;
     private int intervalCount;
@@ -30,18 +34,36 @@ public sealed class FrameStats
     /// <summary>How many frames after the warm-up took more than <see cref="SlowFrameMilliseconds"/> of work.</summary>
     public int SlowFrames { get; private set; }
 
+    /// <summary>
+    /// How many of the slow frames used more than <see cref="SlowFrameMilliseconds"/> of the main thread's
+    /// processor time: the others spent part of theirs waiting (the disk, the driver, a core).
+    /// </summary>
+    public int SlowCpuFrames { get; private set; }
+
+    public double MaxCpuMilliseconds { get; private set; }
+
     public double MedianWorkMilliseconds => Median(work, workCount);
+
+    /// <summary>Where the time of the first <see cref="KeptSlowFrames"/> slow frames went.</summary>
+    public IReadOnlyList<SlowFrame> SlowFrameDetails => slowFrames;
 
     public double MedianIntervalMilliseconds => Median(intervals, intervalCount);
 
-    internal void Add(double workMilliseconds, double intervalMilliseconds)
+    internal void Add(double workMilliseconds, double intervalMilliseconds) =>
+        Add(new FrameWork(default, workMilliseconds, workMilliseconds, 0, 0, 0, 0, 0, 0, 0, 0), intervalMilliseconds);
+
+    internal void Add(in FrameWork frame, double intervalMilliseconds)
     {
         Frames++;
         if (Frames <= WarmUpFrames) return;
-        work[workCount++ % Window] = workMilliseconds;
+        work[workCount++ % Window] = frame.Milliseconds;
         intervals[intervalCount++ % Window] = intervalMilliseconds;
-        MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, workMilliseconds);
-        if (workMilliseconds > SlowFrameMilliseconds) SlowFrames++;
+        MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, frame.Milliseconds);
+        MaxCpuMilliseconds = Math.Max(MaxCpuMilliseconds, frame.CpuMilliseconds);
+        if (frame.Milliseconds <= SlowFrameMilliseconds) return;
+        SlowFrames++;
+        if (frame.CpuMilliseconds > SlowFrameMilliseconds) SlowCpuFrames++;
+        if (slowFrames.Count < KeptSlowFrames) slowFrames.Add(new SlowFrame(Frames, frame));
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,

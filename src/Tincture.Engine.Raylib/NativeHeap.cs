@@ -5,7 +5,8 @@ namespace Tincture.Engine.Raylib;
 /// <summary>
 /// Gives freed native memory back to the system. Pictures are decoded on worker threads, and the C
 /// allocator keeps what a thread freed for that thread's next allocation: a decoded background leaves
-/// megabytes resident that the game never uses again. Trimming runs on a worker, one at a time; where
+/// megabytes resident that the game never uses again; so does the GL driver's churn over long play.
+/// Trimming runs on a worker, one at a time; where
 /// the C library has no such call (not glibc), nothing happens.
 /// </summary>
 internal static partial class NativeHeap

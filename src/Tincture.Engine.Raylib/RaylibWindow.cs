@@ -17,6 +17,8 @@ public sealed class RaylibWindow
     /// <summary>How the warning that a window is tried again starts.</summary>
     public const string OpenRetryWarning = "The window did not open";
     private const float UnthrottledFrameSeconds = 1f / FramePacer.DefaultFrameRate;
+    // Half a minute of frames at 60 per second.
+    private const int TrimEveryFrames = 1800;
     private readonly WindowOptions options;
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
@@ -25,11 +27,15 @@ public sealed class RaylibWindow
     private readonly DrawListBuilder overlayBuilder = new();
     private readonly DrawList overlayList = new();
     private string? requestedScreenshot;
+    private TextureCache? liveTextures;
     private volatile bool closeRequested;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>How many textures the window holds on the GPU; for long-run figures, read on the main thread.</summary>
+    public int LiveTextures => liveTextures?.Count ?? 0;
 
     /// <summary>The phases up to the first frame shown, logged once it is.</summary>
     public StartUpTimeline StartUp { get; } = new();
@@ -54,22 +60,26 @@ public sealed class RaylibWindow
         // from a process of its own) and rasterising its glyphs, decoding the first frame's pictures,
         // and the caller's own work.
         var textures = new TextureCache();
+        liveTextures = textures;
         Lazy<FontBook.RasterisedFont?>? rasterised = null;
-        var setOff = new Thread(() =>
+        var setOff = new ManualResetEventSlim();
+        var startUp = new Thread(() =>
         {
             // Ready before the window opens; if the worker has not got to it by then, opening does it.
             ThreadPool.UnsafeQueueUserWorkItem(static _ => GlEntryPoints.Prepare(), (object?)null, preferLocal: false);
-            var glyphs = options.Glyphs is { } collect ? OnWorker(collect) : null;
-            rasterised = OnWorker(() => FontBook.Rasterise(FontLocator.FindSansFont(), glyphs?.Value));
+            rasterised = OnWorker(() => FontBook.Rasterise(FontLocator.FindSansFont(), options.Glyphs?.Invoke()));
             textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
-            foreach (var work in options.WhileOpening) ThreadPool.UnsafeQueueUserWorkItem(static work => work(), work, preferLocal: false);
+            setOff.Set();
+            // The caller's work runs here, one piece after another: a worker for each would start as
+            // many threads at once, each with its own stack and its own share of the C heap.
+            foreach (var work in options.WhileOpening) RunWhileOpening(work);
         }) { IsBackground = true, Name = "Start-up" };
-        setOff.Start();
+        startUp.Start();
         using (DisplayCheck.Hold())
         {
             Open();
         }
-        setOff.Join();
+        setOff.Wait();
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
@@ -87,6 +97,8 @@ public sealed class RaylibWindow
             GameLoop.Current = loop;
             loop.ScreenSize = ScreenSize();
             loop.Application.WindowResizer = size => Resize(loop, size);
+            // A frame that changed the preferences does not wait for the disk.
+            loop.SavesInBackground = true;
             buildScene(loop);
             StartUp.Mark("scene");
             RunFrames(loop, renderer, textures);
@@ -140,9 +152,12 @@ public sealed class RaylibWindow
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, WaitTime);
+        var collector = new CollectionPacer();
         while (!WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = options.Unthrottled ? UnthrottledFrameSeconds : pacer.BeginFrame(loop.Time.TargetFrameRate);
+            var before = FrameCounters.Now(textures);
+            var startedTimestamp = Stopwatch.GetTimestamp();
             var frameStart = clock.Elapsed.TotalMilliseconds;
             if (IsKeyPressed(Raylib_cs.KeyboardKey.F11)) ToggleBorderlessWindowed();
 
@@ -153,9 +168,14 @@ public sealed class RaylibWindow
             loop.Tick(delta);
             if (frame == 0) StartUp.Mark("first tick");
             audio.Apply(loop);
+            var updated = clock.Elapsed.TotalMilliseconds;
             builder.Build(loop.World, loop.ScreenSize, drawList);
             var overlay = loop.Overlay;
             if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
+            // Counted with the draw list: a step of the collector's work, done while nothing is half-built;
+            // the first once the first frame is on screen.
+            if (frame > 0) collector.EndFrame();
+            var built = clock.Elapsed.TotalMilliseconds;
 
             var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;
             // The first frame shown and every screenshot wait for their pictures; other frames go on without one still decoding.
@@ -163,7 +183,8 @@ public sealed class RaylibWindow
             BeginDrawing();
             renderer.Draw(drawList, RenderSize(), complete);
             if (overlay != null) renderer.Draw(overlayList, RenderSize(), complete, clear: false);
-            var work = clock.Elapsed.TotalMilliseconds - frameStart;
+            var drawn = clock.Elapsed.TotalMilliseconds;
+            var work = FrameCounters.Now(textures).Since(before, startedTimestamp, drawn - frameStart, updated - frameStart, built - updated, drawn - built);
             frame++;
             if (screenshot) SaveScreenshot(options.ScreenshotPath!);
             if (requestedScreenshot != null)
@@ -184,12 +205,27 @@ public sealed class RaylibWindow
                 audio.StartLoading(options.AudioFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
             }
 
+            // What the C allocator holds free (the driver's, the decoders') goes back to the system now and then.
+            if (frame % TrimEveryFrames == 0) NativeHeap.ReleaseFreedSoon();
             Stats.Add(work, delta * 1000.0);
             if (screenshot || frame >= options.MaxFrames) break;
         }
     }
 
     // Runs on a worker; asking for the value joins it, or runs it here if no worker has started it yet.
+    private static void RunWhileOpening(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception exception)
+        {
+            // Work done ahead only saves time: what it would have made is made again where it is needed.
+            Logging.Log.Debug($"Work set off while the window opened stopped: {exception.Message}");
+        }
+    }
+
     private static Lazy<T> OnWorker<T>(Func<T> work)
     {
         var lazy = new Lazy<T>(work, LazyThreadSafetyMode.ExecutionAndPublication);

@@ -9,6 +9,8 @@ namespace Tincture.Engine.Raylib;
 /// worker thread; only the upload to the GPU runs on the main thread, where GL lives. An image larger
 /// than the window both ways is scaled down on the worker to just cover the window (a 540-wide window
 /// shows a 1080-wide background at half size anyway), and read again should the window outgrow it.
+/// A big texture not drawn for a minute (a background the player no longer wears) is let go, and read
+/// again like a first showing should it come back; the small ones stay for the run.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -16,6 +18,9 @@ internal sealed class TextureCache : IDisposable
     private const float Regrow = 1.25f;
     // Images from this size on (a quarter of a 1080×1920 background) give their freed memory back at once.
     private const long BigImagePixels = 512 * 1024;
+    // A minute of frames at 60 per second.
+    private const int UnusedFramesBeforeRelease = 3600;
+    private int frame;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     // Decoded ahead of time but never asked for: freed once their worker is done.
     private readonly List<Entry> abandoned = new();
@@ -28,6 +33,12 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var path in paths) Find(path).Decode(windowSize);
     }
+
+    /// <summary>How many decoded pictures went to the GPU so far.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>How many textures are on the GPU now.</summary>
+    public int Count => entries.Values.Count(entry => entry.Texture != null);
 
     /// <summary>The files whose textures are in use.</summary>
     public IReadOnlyList<string> Paths => entries.Values.Where(entry => entry.Texture != null).Select(entry => entry.Path).ToList();
@@ -45,6 +56,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Call once per frame.</summary>
     public void EndFrame()
     {
+        frame++;
+        if (frame % UnusedFramesBeforeRelease == 0) ReleaseUnusedBigTextures();
         if (abandoned.Count == 0) return;
         abandoned.RemoveAll(entry =>
         {
@@ -63,12 +76,28 @@ internal sealed class TextureCache : IDisposable
     {
         var entry = Find(path);
         entry.Requested = true;
+        entry.LastUsedFrame = frame;
         if (entry.Pending == null && entry.Outgrown(windowSize)) entry.Decode(windowSize);
         if (entry.Pending is { } pending && (pending.IsValueCreated || (wait && entry.Texture == null)))
         {
             entry.Upload();
+            Uploads++;
         }
         return entry.Texture;
+    }
+
+    private void ReleaseUnusedBigTextures()
+    {
+        var released = false;
+        foreach (var entry in entries.Values)
+        {
+            if (entry is not { Texture: { } loaded, Pending: null } || frame - entry.LastUsedFrame <= UnusedFramesBeforeRelease) continue;
+            if ((long)loaded.Texture.Width * loaded.Texture.Height < BigImagePixels) continue;
+            entries.Remove(entry.Path);
+            entry.Dispose();
+            released = true;
+        }
+        if (released) NativeHeap.ReleaseFreedSoon();
     }
 
     private Entry Find(string path)
@@ -100,6 +129,8 @@ internal sealed class TextureCache : IDisposable
         public Loaded? Texture { get; private set; }
 
         public bool Requested { get; set; }
+
+        public int LastUsedFrame { get; set; }
 
         /// <summary>The decode under way: a worker runs it, and the main thread, if it must wait, joins it (or runs it itself).</summary>
         public Lazy<Decoded?>? Pending { get; private set; }

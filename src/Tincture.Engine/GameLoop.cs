@@ -136,7 +136,7 @@ public sealed class GameLoop
             Context.Drain();
             World.RunLateUpdate();
             World.EndFrame();
-            SaveChangedPreferences();
+            SaveChangedPreferences(inBackground: SavesInBackground);
         }
         finally
         {
@@ -187,17 +187,26 @@ public sealed class GameLoop
         }
     }
 
+    /// <summary>
+    /// Whether the save at the end of a frame goes to disk on a worker. Writing a file and waiting for
+    /// the disk to take it costs a frame several milliseconds, more on a busy disk; the window sets this.
+    /// Saves on quitting and on losing the focus always finish before they return.
+    /// </summary>
+    public bool SavesInBackground { get; set; }
+
     /// <summary>Writes every store of this loop, and the game's default store, that changed since its last save.</summary>
-    internal void SaveChangedPreferences()
+    internal void SaveChangedPreferences() => SaveChangedPreferences(inBackground: false);
+
+    private void SaveChangedPreferences(bool inBackground)
     {
         lock (stores)
         {
             foreach (var store in stores)
             {
-                store.SaveIfChanged();
+                store.SaveIfChanged(inBackground);
             }
         }
-        PreferenceStore.DefaultIfOpened?.SaveIfChanged();
+        PreferenceStore.DefaultIfOpened?.SaveIfChanged(inBackground);
     }
 
     private void TickOverlay(GameLoop overlay, float deltaSeconds)

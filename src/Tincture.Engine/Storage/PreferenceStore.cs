@@ -9,7 +9,7 @@ namespace Tincture.Engine.Storage;
 /// Key-value preferences with string and integer entries, kept in one JSON file. Save replaces the file
 /// atomically (a temporary file is written and flushed to disk, then renamed over the old one), so a
 /// crash leaves either the old file or the new one. The loop also saves at the end of every frame in
-/// which something changed, when the window loses focus and on quit: the loop that was current when
+/// which something changed (on a worker, in the window), when the window loses focus and on quit: the loop that was current when
 /// the store was opened does so (and every loop saves the game's default store). A file that cannot be
 /// read is moved aside, never overwritten.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class PreferenceStore
     private int savedChangeCount;
     private int failedChangeCount = -1;
     private bool fileIsBlocked;
+    private int backgroundSaveQueued;
 
     /// <summary>Opens the store of <paramref name="filePath"/>; a missing file gives an empty store.</summary>
     public PreferenceStore(string filePath)
@@ -171,12 +172,37 @@ public sealed class PreferenceStore
     /// <summary>The default store, if the game has opened it.</summary>
     internal static PreferenceStore? DefaultIfOpened => defaultStore.IsValueCreated ? defaultStore.Value : null;
 
-    /// <summary>Saves when something changed since the last save; allocates nothing otherwise.</summary>
-    internal void SaveIfChanged()
+    /// <summary>
+    /// Saves when something changed since the last save; allocates nothing otherwise. In the background
+    /// the write runs on a worker, one at a time: a change made while one is queued goes with it (the
+    /// worker reads the entries when it runs), and a later save, in the background or not, waits for it.
+    /// </summary>
+    internal void SaveIfChanged(bool inBackground = false)
     {
+        if (inBackground)
+        {
+            if (WantsSave && Interlocked.Exchange(ref backgroundSaveQueued, 1) == 0)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static store => store.SaveQueued(), this, preferLocal: false);
+            }
+            return;
+        }
         // Another thread may have saved between the check and taking the lock.
         lock (saveGate)
         {
+            if (WantsSave)
+            {
+                SaveNow();
+            }
+        }
+    }
+
+    private void SaveQueued()
+    {
+        lock (saveGate)
+        {
+            // Changes made from here on are the next frame's to save.
+            Volatile.Write(ref backgroundSaveQueued, 0);
             if (WantsSave)
             {
                 SaveNow();

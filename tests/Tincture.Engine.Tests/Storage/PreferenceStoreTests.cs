@@ -126,6 +126,34 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_that_saves_in_the_background_writes_every_change_and_a_save_on_focus_loss_has_the_last_one()
+    {
+        using var host = new HeadlessHost();
+        host.Loop.SavesInBackground = true;
+        var store = new PreferenceStore(PrefsFile);
+
+        store.SetInt("level", 1);
+        host.RunFrames(1);
+        Assert.True(host.WaitFor(() => !store.HasUnsavedChanges, TimeSpan.FromSeconds(30)), "the frame's save never reached the disk");
+        Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("level"));
+
+        // Saves queued frame after frame, then one that must finish before it returns: no older write
+        // still on its way may land over the newest.
+        for (var level = 2; level <= 40; level++)
+        {
+            store.SetInt("level", level);
+            host.RunFrames(1);
+        }
+        store.SetInt("level", 41);
+        host.SetFocus(false);
+        Assert.Equal(41, new PreferenceStore(PrefsFile).GetInt("level"));
+        Assert.False(store.HasUnsavedChanges);
+        host.RunFrames(3);
+        Assert.Equal(41, new PreferenceStore(PrefsFile).GetInt("level"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Fact]
     public void A_loop_saves_only_the_stores_opened_under_it()
     {
         PreferenceStore store;

@@ -76,7 +76,8 @@ public sealed class ContentService : IContentService
         var user = await ServicesFactory.GetService<IUserService>().Me();
         var completed = user.CompleteLevels.ToList();
         var levels = (await Levels()).Levels;
-        var (level, index) = levels.Select((candidate, index) => (candidate, index)).First(pair => pair.candidate.Id == id);
+        var index = IndexOfLevel(levels, id);
+        var level = levels[index];
         var position = index + 1;
 
         var progress = user.RewardProgress;
@@ -135,17 +136,12 @@ public sealed class ContentService : IContentService
         }
 
         var allContent = LoadAllContent();
-        var selectedId = allContent
-            .OrderByDescending(entry => entry.Value)
-            .Select(entry => entry.Key.Id)
-            .First(newContent.Contains);
-        var selectedType = allContent.First(entry => entry.Key.Id == selectedId).Value;
+        var (selectedId, selectedType) = NextReward(allContent, newContent);
 
         var rewarded = await GetContent(selectedId, selectedType, levelInfo, isReward: true);
 
-        var idsOfType = allContent.Where(entry => entry.Value == selectedType).Select(entry => entry.Key.Id).ToHashSet();
         // The starter item and this one: the first item of the kind the player has earned.
-        if (rewarded.CurrentContent.Where(idsOfType.Contains).Distinct().Count() == 2)
+        if (OwnedOfType(allContent, selectedType, rewarded.CurrentContent) == 2)
         {
             PrefsStorage.NewFirstItem.Value = new NewItem(selectedType);
         }
@@ -225,13 +221,80 @@ public sealed class ContentService : IContentService
         return levels;
     }
 
+    /// <summary>
+    /// The reward to grant among <paramref name="newContent"/>: of the last kind first (fillers, then flask
+    /// skins, then backgrounds), the first of its list; with the kind its id is first listed under.
+    /// </summary>
+    internal static (string Id, ContentType Type) NextReward(IReadOnlyDictionary<MetaContent, ContentType> allContent, IReadOnlyList<string> newContent)
+    {
+        string? selectedId = null;
+        var bestType = default(ContentType);
+        foreach (var entry in allContent)
+        {
+            if ((selectedId is null || entry.Value > bestType) && newContent.Contains(entry.Key.Id))
+            {
+                selectedId = entry.Key.Id;
+                bestType = entry.Value;
+            }
+        }
+        if (selectedId is null)
+        {
+            throw new InvalidOperationException("No reward is left to grant.");
+        }
+        foreach (var entry in allContent)
+        {
+            if (entry.Key.Id == selectedId)
+            {
+                return (selectedId, entry.Value);
+            }
+        }
+        return (selectedId, bestType);
+    }
+
+    /// <summary>How many different items of <paramref name="type"/> are among <paramref name="owned"/>.</summary>
+    internal static int OwnedOfType(IReadOnlyDictionary<MetaContent, ContentType> allContent, ContentType type, IReadOnlyList<string> owned)
+    {
+        var idsOfType = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in allContent)
+        {
+            if (entry.Value == type)
+            {
+                idsOfType.Add(entry.Key.Id);
+            }
+        }
+        var counted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var id in owned)
+        {
+            if (idsOfType.Contains(id))
+            {
+                counted.Add(id);
+            }
+        }
+        return counted.Count;
+    }
+
+    private static int IndexOfLevel(IReadOnlyList<Level> levels, string id)
+    {
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].Id == id)
+            {
+                return i;
+            }
+        }
+        // As a search of the list for the first match fails.
+        throw new InvalidOperationException("Sequence contains no matching element");
+    }
+
     /// <summary>Every shop item with its kind: backgrounds, then flask skins, then fillers, each in list order.</summary>
-    private IReadOnlyDictionary<MetaContent, ContentType> LoadAllContent()
+    private IReadOnlyDictionary<MetaContent, ContentType> LoadAllContent() => AllContent(LoadContentByName);
+
+    internal static IReadOnlyDictionary<MetaContent, ContentType> AllContent(Func<ContentType, MetaContentWrapper> listOf)
     {
         var content = new OrderedDictionary<MetaContent, ContentType>();
         foreach (var type in Enum.GetValues<ContentType>().Order())
         {
-            foreach (var item in LoadContentByName(type).Content)
+            foreach (var item in listOf(type).Content)
             {
                 content.Add(item, type);
             }
@@ -241,11 +304,10 @@ public sealed class ContentService : IContentService
     }
 
     /// <summary>Ids of the items the player can still receive, each once.</summary>
-    private IReadOnlyList<string> LoadNewContent()
-    {
-        var owned = LoadedUser().CurrentContent;
-        return LoadAllContent().Keys.Select(item => item.Id).Where(id => !owned.Contains(id)).Distinct().ToList();
-    }
+    private IReadOnlyList<string> LoadNewContent() => NewContent(LoadAllContent(), LoadedUser().CurrentContent);
+
+    internal static IReadOnlyList<string> NewContent(IReadOnlyDictionary<MetaContent, ContentType> allContent, IReadOnlyList<string> owned) =>
+        allContent.Keys.Select(item => item.Id).Where(id => !owned.Contains(id)).Distinct().ToList();
 
     private static IEnumerable<MetaContent> ItemsOfType(IReadOnlyDictionary<MetaContent, ContentType> content, ContentType type) =>
         content.Where(entry => entry.Value == type).Select(entry => entry.Key);

@@ -71,7 +71,12 @@ public sealed class RootBehaviour : Component
     // faded out and in around every win screen.
     private bool IsTutorialAbsent => tutorialBehaviour is null || tutorialBehaviour.IsDestroyed;
 
-    protected override void Start() => StartUp = StartUpAsync();
+    protected override void Start()
+    {
+        // The first win's code is compiled on a worker while the first level is played.
+        _ = Task.Run(PlayWarmUp.Run);
+        StartUp = StartUpAsync();
+    }
 
     private async Task StartUpAsync()
     {
