@@ -62,21 +62,24 @@ public sealed class RaylibWindow
         var textures = new TextureCache();
         liveTextures = textures;
         Lazy<FontBook.RasterisedFont?>? rasterised = null;
-        var setOff = new Thread(() =>
+        var setOff = new ManualResetEventSlim();
+        var startUp = new Thread(() =>
         {
             // Ready before the window opens; if the worker has not got to it by then, opening does it.
             ThreadPool.UnsafeQueueUserWorkItem(static _ => GlEntryPoints.Prepare(), (object?)null, preferLocal: false);
-            var glyphs = options.Glyphs is { } collect ? OnWorker(collect) : null;
-            rasterised = OnWorker(() => FontBook.Rasterise(FontLocator.FindSansFont(), glyphs?.Value));
+            rasterised = OnWorker(() => FontBook.Rasterise(FontLocator.FindSansFont(), options.Glyphs?.Invoke()));
             textures.Prefetch(FirstFrameTextures.Read(options.FirstFrameTexturesFile), new Vector2(options.Width, options.Height));
-            foreach (var work in options.WhileOpening) ThreadPool.UnsafeQueueUserWorkItem(static work => work(), work, preferLocal: false);
+            setOff.Set();
+            // The caller's work runs here, one piece after another: a worker for each would start as
+            // many threads at once, each with its own stack and its own share of the C heap.
+            foreach (var work in options.WhileOpening) RunWhileOpening(work);
         }) { IsBackground = true, Name = "Start-up" };
-        setOff.Start();
+        startUp.Start();
         using (DisplayCheck.Hold())
         {
             Open();
         }
-        setOff.Join();
+        setOff.Wait();
         StartUp.Mark("window");
         var previousMeasurer = TextMeasurement.Current;
         // Fonts, textures and shaders live on the GPU: they must go before the window (and its context) does.
@@ -210,6 +213,19 @@ public sealed class RaylibWindow
     }
 
     // Runs on a worker; asking for the value joins it, or runs it here if no worker has started it yet.
+    private static void RunWhileOpening(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception exception)
+        {
+            // Work done ahead only saves time: what it would have made is made again where it is needed.
+            Logging.Log.Debug($"Work set off while the window opened stopped: {exception.Message}");
+        }
+    }
+
     private static Lazy<T> OnWorker<T>(Func<T> work)
     {
         var lazy = new Lazy<T>(work, LazyThreadSafetyMode.ExecutionAndPublication);

@@ -28,9 +28,9 @@ public sealed record WindowOptions
     public Func<string>? Glyphs { get; init; }
 
     /// <summary>
-    /// Work of the caller's that needs no window, each run on a worker while the window opens (say,
-    /// reading what the first frame will show). It is set off from a thread of its own, so that not even
-    /// starting the thread pool holds up the window.
+    /// Work of the caller's that needs no window (say, reading what the first frame will show), run in
+    /// this order on a thread of its own while the window opens, so that not even starting a thread
+    /// holds up the window. A piece that throws is logged and skipped: such work only saves time.
     /// </summary>
     public IReadOnlyList<Action> WhileOpening { get; init; } = [];
 

@@ -36,12 +36,13 @@ if (folderLock == null)
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 
-// The catalogue is parsed, and the mapper and the types the first frame meets are made ready, on workers while the window opens.
+// While the window opens: the types the first frame meets are loaded, the catalogue is parsed and
+// the mapper made ready for the player's record, in the order they are needed.
 var window = new RaylibWindow(options.ToWindowOptions() with
 {
     FirstFrameTexturesFile = Path.Combine(Tincture.Engine.Storage.DataFolder.Path, "first-frame-textures.txt"),
     Glyphs = FontGlyphs.Collect,
-    WhileOpening = [ContentService.ParseCatalogue, RecordWarmUp.Run, TypeWarmUp.Run],
+    WhileOpening = [TypeWarmUp.Run, ContentService.ParseCatalogue, RecordWarmUp.Run],
 });
 using (QuitSignals.Register(window.RequestClose))
 {
