@@ -20,6 +20,9 @@ internal sealed class TextureCache : IDisposable
     private const long BigImagePixels = 512 * 1024;
     // A minute of frames at 60 per second.
     private const int UnusedFramesBeforeRelease = 3600;
+    // Textures from this size on are let go when unused: a background at a 540×960 window is about
+    // 518,000 pixels, the win screen's rays 262,144; the rest are far smaller.
+    private const long ReleasablePixels = 300_000;
     private int frame;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     // Decoded ahead of time but never asked for: freed once their worker is done.
@@ -92,7 +95,7 @@ internal sealed class TextureCache : IDisposable
         foreach (var entry in entries.Values)
         {
             if (entry is not { Texture: { } loaded, Pending: null } || frame - entry.LastUsedFrame <= UnusedFramesBeforeRelease) continue;
-            if ((long)loaded.Texture.Width * loaded.Texture.Height < BigImagePixels) continue;
+            if ((long)loaded.Texture.Width * loaded.Texture.Height < ReleasablePixels) continue;
             entries.Remove(entry.Path);
             entry.Dispose();
             released = true;
