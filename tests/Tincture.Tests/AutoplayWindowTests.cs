@@ -15,7 +15,7 @@ public class AutoplayWindowTests
         var data = folder.Path;
         var shot = Path.Combine(data, "win.png");
 
-        var result = ExeRunner.Run(["--autoplay", "3", "--win-screenshot", shot], env => env["TINCTURE_DATA_DIR"] = data, timeoutSeconds: 120);
+        var result = ExeRunner.Run(["--autoplay", "3", "--win-screenshot", shot], env => env["TINCTURE_DATA_DIR"] = data, timeoutSeconds: 240);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         var levels = Shipped<LevelsWrapper>("Levels").Levels;

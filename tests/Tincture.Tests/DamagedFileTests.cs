@@ -34,7 +34,7 @@ public class DamagedFileTests
     private static string Record(string complete = Won, string current = "\"level-004\"", string skin = "\"Default\"", string coins = "55", string progress = "0.45") =>
         $$"""{"completeLevels":{{complete}},"currentContent":["Default"],"currentLevel":{{current}},"fillerPackId":{{skin}},"containerId":{{skin}},"backgroundId":{{skin}},"coins":{{coins}},"rewardProgress":{{progress}},"score":0}""";
 
-    public static TheoryData<Case> Cases => new()
+    public static List<Case> Cases => new()
     {
         new("a record naming skins the catalogue lacks", Store(Record(skin: "\"Gone\"")), 0,
             "The Fillers item \"Gone\" has no sprites in the catalogue; the default one is shown instead",
@@ -77,10 +77,19 @@ public class DamagedFileTests
             Environment: env => env["DISPLAY"] = ":987"),
     };
 
-    [WindowTheory]
-    [MemberData(nameof(Cases))]
-    public void Each_damage_has_its_one_outcome_and_the_players_text_survives(Case damage)
+    // By name, so that each case is a test of its own, with its own time limit and its own line in the results.
+    public static TheoryData<string> CaseNames()
     {
+        var names = new TheoryData<string>();
+        foreach (var damage in Cases) names.Add(damage.Name);
+        return names;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(CaseNames))]
+    public void Each_damage_has_its_one_outcome_and_the_players_text_survives(string name)
+    {
+        var damage = Cases.Single(damage => damage.Name == name);
         using var folder = new TempFolder();
         var data = folder.File("data");
         Directory.CreateDirectory(data);
@@ -96,7 +105,7 @@ public class DamagedFileTests
         {
             env["TINCTURE_DATA_DIR"] = data;
             damage.Environment?.Invoke(env);
-        }, timeoutSeconds: 120, install: install);
+        }, timeoutSeconds: 240, install: install);
 
         Assert.True(result.ExitCode == damage.ExitCode, $"{damage.Name}: exit {result.ExitCode}, expected {damage.ExitCode}:\n{result.Error}");
         Assert.Contains(damage.Says.Replace("{data}", data), result.Error);

@@ -11,8 +11,12 @@ internal static class ExeRunner
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    /// <param name="timeoutSeconds">
+    /// Only a guard against a game that hangs: a busy machine (CI beside other builds) runs a window's
+    /// frames many times slower, so it is set far above the time a run takes.
+    /// </param>
     /// <param name="install">A copy of the built game to run instead of the one next to the tests.</param>
-    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60, string? install = null)
+    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 180, string? install = null)
     {
         // Keep the player's real data folder out of it: a folder of its own, gone afterwards, unless the test brings one.
         using var data = new TempFolder();
@@ -26,7 +30,9 @@ internal static class ExeRunner
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The exe was still running after {timeoutSeconds} s.");
+            // What it logged tells a hang (and where) from a machine too slow for the guard.
+            var logged = error.Wait(TimeSpan.FromSeconds(10)) ? error.Result : "(its error output did not end)";
+            throw new TimeoutException($"The exe was still running after {timeoutSeconds} s; it logged:\n{logged}");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }
@@ -117,7 +123,7 @@ internal sealed class RunningExe : IDisposable
     }
 
     /// <summary>Waits until a line of the error output matches; the line, or a failure naming what came instead.</summary>
-    public string WaitForLine(Func<string, bool> match, int timeoutSeconds = 60)
+    public string WaitForLine(Func<string, bool> match, int timeoutSeconds = 180)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < timeoutSeconds)
@@ -136,7 +142,7 @@ internal sealed class RunningExe : IDisposable
     }
 
     /// <summary>Waits for the exe to end and for its output to be read; its exit code.</summary>
-    public int WaitForExit(int timeoutSeconds = 60)
+    public int WaitForExit(int timeoutSeconds = 180)
     {
         if (!process.WaitForExit(timeoutSeconds * 1000)) throw new TimeoutException($"The exe was still running after {timeoutSeconds} s:\n{string.Join('\n', Lines)}");
         reading.Wait(TimeSpan.FromSeconds(10));

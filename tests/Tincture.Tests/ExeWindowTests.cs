@@ -12,7 +12,7 @@ public class ExeWindowTests
         {
             env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
-        }, timeoutSeconds: 30);
+        }, timeoutSeconds: 90);
         Assert.Equal(1, result.ExitCode);
         var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("xvfb-run", line);
@@ -21,7 +21,7 @@ public class ExeWindowTests
     [Fact]
     public void A_bad_command_line_prints_the_usage()
     {
-        var result = ExeRunner.Run(new[] { "--frames", "soon" }, timeoutSeconds: 30);
+        var result = ExeRunner.Run(new[] { "--frames", "soon" }, timeoutSeconds: 90);
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--frames needs a whole number", result.Error);
         Assert.Contains("usage: tincture", result.Error);

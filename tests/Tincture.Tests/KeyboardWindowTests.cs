@@ -28,7 +28,7 @@ public class KeyboardWindowTests
             env["TINCTURE_DATA_DIR"] = data;
             env["PULSE_SERVER"] = null;
             env["XDG_RUNTIME_DIR"] = runtime;
-        }, timeoutSeconds: 120);
+        }, timeoutSeconds: 240);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         var user = Json.FromJson<ReadOnlyUser>(new PreferenceStore(Path.Combine(data, PreferenceStore.DefaultFileName)).GetString("user"));

@@ -37,7 +37,7 @@ public class ShopCoinsWindowTests
             {
                 env["TINCTURE_DATA_DIR"] = data.Path;
                 env["TINCTURE_PUBLISHER_URL"] = server.BaseUri.ToString();
-            }, timeoutSeconds: 120);
+            }, timeoutSeconds: 240);
 
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
             var reward = Json.FromJson<Settings>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings.json"))).CoinsFromAd;

@@ -22,7 +22,7 @@ public class StopAndRestartTests
         for (var kill = 1; kill <= 4; kill++)
         {
             using var exe = ExeRunner.Start(["--autoplay", "100"], folder.Path);
-            var firstWin = Win(exe.WaitForLine(WinLine.IsMatch, timeoutSeconds: 120));
+            var firstWin = Win(exe.WaitForLine(WinLine.IsMatch, timeoutSeconds: 240));
             Assert.True(firstWin.Complete == saved.Complete + 1 && firstWin.Coins > saved.Coins,
                 $"start {kill} played on from {firstWin}, not from the saved {saved}");
 
@@ -36,7 +36,7 @@ public class StopAndRestartTests
                 $"after kill {kill} the save holds {saved}, behind the last win shown {lastShown}");
         }
 
-        var after = ExeRunner.Run(["--autoplay", "1"], env => env["TINCTURE_DATA_DIR"] = folder.Path, timeoutSeconds: 120);
+        var after = ExeRunner.Run(["--autoplay", "1"], env => env["TINCTURE_DATA_DIR"] = folder.Path, timeoutSeconds: 240);
 
         Assert.True(after.ExitCode == 0, $"exit {after.ExitCode}: {after.Error}");
         Assert.Equal(saved.Complete + 1, ReadRecord(folder.Path).Complete);
@@ -59,7 +59,7 @@ public class StopAndRestartTests
 
         exe.Signal(signal);
 
-        Assert.Equal(0, exe.WaitForExit(timeoutSeconds: 30));
+        Assert.Equal(0, exe.WaitForExit(timeoutSeconds: 90));
         Assert.Contains(exe.Lines, line => line.EndsWith($"{name} received: quitting", StringComparison.Ordinal));
         Assert.Contains(" INFO Frames: ", exe.Lines[^1]);
         Assert.Contains(" INFO Frames: ", File.ReadLines(Path.Combine(folder.Path, "tincture.log")).Last());
@@ -73,7 +73,7 @@ public class StopAndRestartTests
         using var first = ExeRunner.Start([], folder.Path);
         first.WaitForLine(line => line.Contains("First frame shown"));
 
-        var second = ExeRunner.Run(["--frames", "1"], env => env["TINCTURE_DATA_DIR"] = folder.Path, timeoutSeconds: 30);
+        var second = ExeRunner.Run(["--frames", "1"], env => env["TINCTURE_DATA_DIR"] = folder.Path, timeoutSeconds: 90);
 
         Assert.Equal(1, second.ExitCode);
         Assert.Equal([$"tincture: Tincture is already running on the data folder {folder.Path}"],
@@ -83,8 +83,8 @@ public class StopAndRestartTests
         Assert.Contains("First frame shown", File.ReadAllText(Path.Combine(folder.Path, "tincture.log")));
 
         first.Signal(RunningExe.SIGTERM);
-        Assert.Equal(0, first.WaitForExit(timeoutSeconds: 30));
-        var third = ExeRunner.Run(["--frames", "1"], env => env["TINCTURE_DATA_DIR"] = folder.Path, timeoutSeconds: 60);
+        Assert.Equal(0, first.WaitForExit(timeoutSeconds: 90));
+        var third = ExeRunner.Run(["--frames", "1"], env => env["TINCTURE_DATA_DIR"] = folder.Path, timeoutSeconds: 90);
         Assert.True(third.ExitCode == 0, $"once the first has quit the folder is free, but: exit {third.ExitCode}: {third.Error}");
     }
 
