@@ -47,9 +47,17 @@ public static class PlayWarmUp
         var data = JsonConvert.DeserializeObject<BriskEventData>("{\"eventName\":\"warm-up\",\"service\":\"firebase\",\"eventKeys\":[\"a\"],\"eventVals\":[\"b\"]}");
         if (data != null)
         {
-            JsonConvert.SerializeObject(data);
             BriskNetwork.FieldMap(data);
         }
+        // The simulated plug-in writes its reports from an anonymous object of this shape; in one
+        // assembly the same names and types in the same order are the same type, whose writer this builds.
+        JsonConvert.SerializeObject(new
+        {
+            eventName = "warm-up",
+            service = string.Empty,
+            eventKeys = new[] { "placement" },
+            eventVals = new[] { "warm-up" },
+        });
     }
 
     // A level's subscriptions end with its win, the first disposals of these observers.

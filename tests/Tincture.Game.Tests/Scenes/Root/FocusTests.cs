@@ -31,7 +31,8 @@ public class FocusTests
             ads.IncrementCounter();
         }
         ads.SetLevelIndex(24);
-        Assert.True(world.Host.RunUntil(() => ads.HasInterstitial), "no interstitial was cached");
+        // The ads are enabled once the configuration download has failed on a worker thread.
+        Assert.True(world.Host.WaitFor(() => ads.HasInterstitial, TimeSpan.FromSeconds(30)), "no interstitial was cached");
         var focus = world.Scene.Object.GetComponent<BriskFocus>()!;
         var now = Start;
         focus.utcNow = () => now;
