@@ -56,6 +56,14 @@ public class StopAndRestartTests
         using var folder = new TempFolder();
         using var exe = ExeRunner.Start([], folder.Path);
         exe.WaitForLine(line => line.Contains("First frame shown"));
+        // On a busy machine the first frame can come before the start-up has made the new player's
+        // record: the signal comes once the record is on disk, so that its being kept is what is checked.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (StoredRecordText(folder.Path) == null)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(180), $"no player record was stored:\n{string.Join('\n', exe.Lines)}");
+            Thread.Sleep(50);
+        }
 
         exe.Signal(signal);
 
@@ -100,5 +108,12 @@ public class StopAndRestartTests
         var entries = JObject.Parse(File.ReadAllText(Path.Combine(folder, "preferences.json")));
         var user = Json.FromJson<ReadOnlyUser>((string)entries["user"]!);
         return (user.CompleteLevels.Count, user.Coins);
+    }
+
+    // The stored record's text, or null while there is none yet (the game replaces the file whole, so a read sees one save or another).
+    private static string? StoredRecordText(string folder)
+    {
+        var file = Path.Combine(folder, "preferences.json");
+        return File.Exists(file) ? (string?)JObject.Parse(File.ReadAllText(file))["user"] : null;
     }
 }

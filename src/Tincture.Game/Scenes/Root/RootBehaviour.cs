@@ -73,9 +73,16 @@ public sealed class RootBehaviour : Component
 
     protected override void Start()
     {
-        // The first win's code is compiled on a worker while the first level is played.
-        _ = Task.Run(PlayWarmUp.Run);
+        WarmUpForPlay().Forget();
         StartUp = StartUpAsync();
+    }
+
+    // The first win's code is compiled on a worker while the first level is played: from the frame
+    // after the first, so that it takes no time or memory from the first frame's start.
+    private async Task WarmUpForPlay()
+    {
+        await Frames.NextFrame(DestroyCancellationToken);
+        _ = Task.Run(PlayWarmUp.Run);
     }
 
     private async Task StartUpAsync()
