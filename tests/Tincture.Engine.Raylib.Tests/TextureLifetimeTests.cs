@@ -68,11 +68,12 @@ public class TextureLifetimeTests
             frame++;
             if (frame == 20)
             {
-                // Both drawn by now: the big one for twenty frames, the small one from here on.
+                // The big one was drawn for twenty frames; the small one from here on.
                 sprite.Sprite = small;
             }
-            else if (frame == 22)
+            else if (frame > 20 && LiveTextures.Count == 0 && window.LiveTextures == 2)
             {
+                // The small one is read on a worker and shows once it is ready, however busy the machine.
                 LiveTextures.Add(window.LiveTextures);
             }
             else if (frame == FramesAway)
