@@ -11,8 +11,30 @@ namespace Tincture.Engine.Raylib;
 /// </summary>
 internal static partial class NativeHeap
 {
+    // glibc's mallopt option for the size from which a block gets pages of its own.
+    private const int MmapThresholdOption = -3;
+    private const int OwnPagesFromBytes = 256 * 1024;
+
     private static int pending;
     private static bool unsupported;
+
+    /// <summary>
+    /// Gives every big block (a picture, a texture's pixels in the GL driver) pages of its own, handed
+    /// back whole when it is freed. glibc would otherwise raise that size each time such a block is
+    /// freed, until textures come out of the shared heap, and the holes they leave there stay resident.
+    /// </summary>
+    public static void KeepBigBlocksApart()
+    {
+        if (unsupported) return;
+        try
+        {
+            Mallopt(MmapThresholdOption, OwnPagesFromBytes);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unsupported = true;
+        }
+    }
 
     /// <summary>Asks for a trim soon, on a worker; asks made while one is pending share it.</summary>
     public static void ReleaseFreedSoon()
@@ -31,6 +53,9 @@ internal static partial class NativeHeap
             }
         }, null);
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int option, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

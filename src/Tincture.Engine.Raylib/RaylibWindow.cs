@@ -30,7 +30,11 @@ public sealed class RaylibWindow
     private TextureCache? liveTextures;
     private volatile bool closeRequested;
 
-    public RaylibWindow(WindowOptions options) => this.options = options;
+    public RaylibWindow(WindowOptions options)
+    {
+        this.options = options;
+        NativeHeap.KeepBigBlocksApart();
+    }
 
     public FrameStats Stats { get; } = new();
 
