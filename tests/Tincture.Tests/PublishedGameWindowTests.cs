@@ -13,53 +13,41 @@ public class PublishedGameWindowTests
     {
         using var data = new TempFolder();
         using var store = new TempFolder();
-        var server = PublisherServer.StartAsync(new PublisherOptions
-        {
-            Port = 0,
-            DatabasePath = Path.Combine(store.Path, "events.db"),
-            Regulation = RegulationAnswer.Gdpr,
-            RegulationVersion = 5,
-        }).GetAwaiter().GetResult();
-        try
-        {
-            var first = Play(server, data.Path, "4");
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-            var events = Events(server, 0);
+        using var publisher = LocalPublisher.Start(store.Path, new PublisherOptions { Regulation = RegulationAnswer.Gdpr, RegulationVersion = 5 });
+        var server = publisher.Server;
+        var first = Play(server, data.Path, "4");
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        var events = Events(server, 0);
 
-            // The first start's own events come first. Those posted in the same frame may arrive in
-            // either order; the player's accept comes frames after the screen, so its two follow.
-            Assert.Equal(FirstStart.Order(), events.Take(4).Select(Name).Order());
-            Assert.All(["start", "consent"], name => Assert.True(
-                Position(events, "show_consent") < Position(events, name) && Position(events, "install") < Position(events, name), name));
-            var shown = events.Single(stored => Name(stored) == "show_consent");
-            Assert.Equal(("api", "gdpr", "5"), (shown["regulation_source"], shown["regulation_type"], shown["regulation_version"]));
+        // The first start's own events come first. Those posted in the same frame may arrive in
+        // either order; the player's accept comes frames after the screen, so its two follow.
+        Assert.Equal(FirstStart.Order(), events.Take(4).Select(Name).Order());
+        Assert.All(["start", "consent"], name => Assert.True(
+            Position(events, "show_consent") < Position(events, name) && Position(events, "install") < Position(events, name), name));
+        var shown = events.Single(stored => Name(stored) == "show_consent");
+        Assert.Equal(("api", "gdpr", "5"), (shown["regulation_source"], shown["regulation_type"], shown["regulation_version"]));
 
-            var levels = events.Where(stored => Name(stored) is "level_start" or "level_end" && int.Parse(stored["level_pos"]!) <= 4)
-                .Select(stored => $"{Name(stored)} {stored["level_pos"]}")
-                .ToList();
-            Assert.Equal(Enumerable.Range(1, 4).SelectMany(position => new[] { $"level_start {position}", $"level_end {position}" }), levels);
+        var levels = events.Where(stored => Name(stored) is "level_start" or "level_end" && int.Parse(stored["level_pos"]!) <= 4)
+            .Select(stored => $"{Name(stored)} {stored["level_pos"]}")
+            .ToList();
+        Assert.Equal(Enumerable.Range(1, 4).SelectMany(position => new[] { $"level_start {position}", $"level_end {position}" }), levels);
 
-            // The pacing allows the first interstitial after the third win (three levels played, the next one the fourth).
-            var interstitial = events.FindIndex(stored => Name(stored) == "ad_interstitial_start");
-            Assert.True(interstitial >= 0, "no interstitial was shown");
-            Assert.Equal("level_end", events[interstitial]["placement"]);
-            Assert.True(Position(events, "level_end", "3") < interstitial && interstitial < Position(events, "level_start", "4"),
-                string.Join(", ", events.Select(Name)));
+        // The pacing allows the first interstitial after the third win (three levels played, the next one the fourth).
+        var interstitial = events.FindIndex(stored => Name(stored) == "ad_interstitial_start");
+        Assert.True(interstitial >= 0, "no interstitial was shown");
+        Assert.Equal("level_end", events[interstitial]["placement"]);
+        Assert.True(Position(events, "level_end", "3") < interstitial && interstitial < Position(events, "level_start", "4"),
+            string.Join(", ", events.Select(Name)));
 
-            var seen = server.Store.All().Count;
-            var second = Play(server, data.Path, "1");
-            Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Error}");
-            var again = Events(server, seen).Select(Name).ToList();
-            Assert.Contains("start", again);
-            Assert.Contains("level_start", again);
-            Assert.DoesNotContain("install", again);
-            Assert.DoesNotContain("show_consent", again);
-            Assert.DoesNotContain("consent", again);
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
+        var seen = server.Store.All().Count;
+        var second = Play(server, data.Path, "1");
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Error}");
+        var again = Events(server, seen).Select(Name).ToList();
+        Assert.Contains("start", again);
+        Assert.Contains("level_start", again);
+        Assert.DoesNotContain("install", again);
+        Assert.DoesNotContain("show_consent", again);
+        Assert.DoesNotContain("consent", again);
     }
 
     private static ExeRunner.Result Play(PublisherServer server, string data, string levels) =>

@@ -56,12 +56,7 @@ public class RewardedButtonsWindowTests
             var adConfig = Path.Combine(temp.Path, "ads.json");
             const string Timing = """{"ads":{"cacheDelay":8,"rewardedSeconds":3}}""";
             File.WriteAllText(adConfig, Timing);
-            using var server = new Stopping(PublisherServer.StartAsync(new PublisherOptions
-            {
-                Port = 0,
-                DatabasePath = Path.Combine(temp.Path, "events.db"),
-                AdConfigPath = adConfig,
-            }).GetAwaiter().GetResult());
+            using var server = LocalPublisher.Start(temp.Path, new PublisherOptions { AdConfigPath = adConfig });
             PublishingSettings.Current = new PublishingSettings(server.Server.BaseUri);
             BriskAndroid.Reset();
             NotificationCenter.Reset();
@@ -196,13 +191,6 @@ public class RewardedButtonsWindowTests
 
     private static float Saturation(Vector3 colour) =>
         Math.Max(colour.X, Math.Max(colour.Y, colour.Z)) - Math.Min(colour.X, Math.Min(colour.Y, colour.Z));
-
-    private sealed class Stopping(PublisherServer server) : IDisposable
-    {
-        public PublisherServer Server => server;
-
-        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-    }
 
     private sealed class NoReminders : INotificationCenter
     {

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Tincture.Engine.Tests;
+using Tincture.Publisher;
 
 namespace Tincture.Tests;
 
 /// <summary>
-/// The build players get is compiled ahead of time with the framework trimmed, which no other test
-/// runs: a type the trimmer dropped would only show there, as content that cannot be read.
+/// The build players get is trimmed and compiled ahead of time, which no other test runs: a type or
+/// member the trimmer dropped would only show there, as content, a record or a publisher's answer that
+/// cannot be read, or an event that cannot be written.
 /// </summary>
 public class ShippedBuildTests
 {
@@ -14,21 +16,41 @@ public class ShippedBuildTests
     {
         using var folder = new TempFolder();
         var output = Path.Combine(folder.Path, "publish");
-        var publish = Run(DotnetHost(), ["publish", Path.Combine(RepositoryRoot(), "src", "Tincture"), "-c", "Release", "-o", output, "-nologo"], folder.Path, 600);
+        var publish = Run(DotnetHost(), ["publish", Path.Combine(RepositoryRoot(), "src", "Tincture"), "-c", "Release", "-o", output, "-nologo"], folder.Path, new Dictionary<string, string>(), 600);
         Assert.True(publish.ExitCode == 0, $"publish failed:\n{publish.Output}");
 
-        var data = Path.Combine(folder.Path, "data");
-        var run = Run(Path.Combine(output, "tincture"), ["--autoplay", "2"], data, 180);
+        var exe = Path.Combine(output, "tincture");
 
+        // Alone: the packaged content and a new player's record.
+        var data = Path.Combine(folder.Path, "data");
+        var run = Run(exe, ["--autoplay", "2"], data, new Dictionary<string, string>(), 180);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
-        // A busy display may make the window take a second try, which says so; nothing else may warn.
-        var problems = File.ReadAllLines(Path.Combine(data, "tincture.log"))
-            .Where(line => line.Contains(" WARNING ") || line.Contains(" ERROR ") || line.Contains(" EXCEPTION "))
-            .Where(line => !line.Contains($" WARNING {Tincture.Engine.Raylib.RaylibWindow.OpenRetryWarning}", StringComparison.Ordinal));
-        Assert.Empty(problems);
+        Assert.Empty(Problems(data));
+
+        // Against the local publisher: its regulation and ad answers read, consent, the events written,
+        // an interstitial after the third win and a rewarded video for each level's extra flask.
+        using var store = new TempFolder();
+        using var publisher = LocalPublisher.Start(store.Path, new PublisherOptions { Regulation = RegulationAnswer.Gdpr, RegulationVersion = 2 });
+        var published = Path.Combine(folder.Path, "published");
+        var environment = new Dictionary<string, string> { ["TINCTURE_PUBLISHER_URL"] = publisher.Address };
+        var played = Run(exe, ["--autoplay", "4", "--autoplay-rewarded"], published, environment, 240);
+        Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}:\n{played.Output}");
+        Assert.Empty(Problems(published));
+
+        var events = publisher.Server.Store.All().Where(stored => stored.Path == "/event").Select(stored => stored["event"]).ToList();
+        Assert.Contains("consent", events);
+        Assert.Equal(4, events.Count(name => name == "level_end"));
+        Assert.Contains("ad_interstitial_start", events);
+        Assert.Contains("ad_rewarded_start", events);
     }
 
-    private static (int ExitCode, string Output) Run(string file, string[] arguments, string dataFolder, int timeoutSeconds)
+    // A busy display may make the window take a second try, which says so; nothing else may warn.
+    private static IEnumerable<string> Problems(string data) =>
+        File.ReadAllLines(Path.Combine(data, "tincture.log"))
+            .Where(line => line.Contains(" WARNING ") || line.Contains(" ERROR ") || line.Contains(" EXCEPTION "))
+            .Where(line => !line.Contains($" WARNING {Tincture.Engine.Raylib.RaylibWindow.OpenRetryWarning}", StringComparison.Ordinal));
+
+    private static (int ExitCode, string Output) Run(string file, string[] arguments, string dataFolder, Dictionary<string, string> environment, int timeoutSeconds)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -38,6 +60,7 @@ public class ShippedBuildTests
         };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment["TINCTURE_DATA_DIR"] = dataFolder;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

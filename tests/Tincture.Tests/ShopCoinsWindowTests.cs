@@ -25,31 +25,19 @@ public class ShopCoinsWindowTests
         // A short wait for the first video and a short video keep the run quick.
         var adConfig = Path.Combine(store.Path, "ads.json");
         File.WriteAllText(adConfig, """{"ads":{"cacheDelay":1,"rewardedSeconds":2}}""");
-        var server = PublisherServer.StartAsync(new PublisherOptions
+        using var server = LocalPublisher.Start(store.Path, new PublisherOptions { AdConfigPath = adConfig });
+        var result = ExeRunner.Run(["--open", "shop", "--get-coins", how], env =>
         {
-            Port = 0,
-            DatabasePath = Path.Combine(store.Path, "events.db"),
-            AdConfigPath = adConfig,
-        }).GetAwaiter().GetResult();
-        try
-        {
-            var result = ExeRunner.Run(["--open", "shop", "--get-coins", how], env =>
-            {
-                env["TINCTURE_DATA_DIR"] = data.Path;
-                env["TINCTURE_PUBLISHER_URL"] = server.BaseUri.ToString();
-            }, timeoutSeconds: 240);
+            env["TINCTURE_DATA_DIR"] = data.Path;
+            env["TINCTURE_PUBLISHER_URL"] = server.Address;
+        }, timeoutSeconds: 240);
 
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-            var reward = Json.FromJson<Settings>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings.json"))).CoinsFromAd;
-            Assert.True(reward > 0);
-            var saved = Json.FromJson<ReadOnlyUser>(new PreferenceStore(Path.Combine(data.Path, PreferenceStore.DefaultFileName)).GetString("user"));
-            Assert.Equal(rewarded ? StartCoins + reward : StartCoins, saved.Coins);
-            // One simulated video came up through the game's ad service, for this click.
-            Assert.Contains($"Shop coins: {StartCoins} coins before the video, {saved.Coins} after; 1 video shown", result.Output + result.Error);
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        var reward = Json.FromJson<Settings>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings.json"))).CoinsFromAd;
+        Assert.True(reward > 0);
+        var saved = Json.FromJson<ReadOnlyUser>(new PreferenceStore(Path.Combine(data.Path, PreferenceStore.DefaultFileName)).GetString("user"));
+        Assert.Equal(rewarded ? StartCoins + reward : StartCoins, saved.Coins);
+        // One simulated video came up through the game's ad service, for this click.
+        Assert.Contains($"Shop coins: {StartCoins} coins before the video, {saved.Coins} after; 1 video shown", result.Output + result.Error);
     }
 }
