@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Tincture.Engine.Raylib;
 
 /// <summary>
@@ -8,15 +10,23 @@ namespace Tincture.Engine.Raylib;
 /// runtime makes by itself starts the count again. The first collection, right after the first frame
 /// is shown, takes what start-up left (the catalogue's parse among it) and costs the most: it falls
 /// among the frames the first level appears in, before play.
+/// While the frames run, the oldest generation is only ever collected in the background: a blocking
+/// collection of it stopped a frame for ~9 ms, whether the runtime chose one or the collector elevated
+/// one of its small steps to it.
 /// </summary>
-internal sealed class CollectionPacer
+internal sealed class CollectionPacer : IDisposable
 {
     public const long StepBytes = 2 * 1024 * 1024;
 
     private long allocatedAtLastCollection = GC.GetTotalAllocatedBytes();
     private int collections = GC.CollectionCount(0);
 
+    private readonly GCLatencyMode latencyBefore = GCSettings.LatencyMode;
     private bool started;
+
+    public CollectionPacer() => GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+
+    public void Dispose() => GCSettings.LatencyMode = latencyBefore;
 
     /// <summary>Once a frame: collects when a step's worth has been allocated since the last collection.</summary>
     public void EndFrame()
@@ -33,7 +43,9 @@ internal sealed class CollectionPacer
         }
         else if (count == collections)
         {
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            // Young generations are always collected in one stop; should the collector take the oldest
+            // along, it does that part in the background.
+            GC.Collect(0, GCCollectionMode.Forced, blocking: false);
         }
         collections = GC.CollectionCount(0);
         allocatedAtLastCollection = GC.GetTotalAllocatedBytes();

@@ -156,7 +156,7 @@ public sealed class RaylibWindow
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, WaitTime);
-        var collector = new CollectionPacer();
+        using var collector = new CollectionPacer();
         while (!WindowShouldClose() && !loop.Application.QuitRequested && !closeRequested)
         {
             var delta = options.Unthrottled ? UnthrottledFrameSeconds : pacer.BeginFrame(loop.Time.TargetFrameRate);
