@@ -10,6 +10,8 @@ namespace Tincture.Engine.Raylib;
 /// runtime makes by itself starts the count again. The first collection, right after the first frame
 /// is shown, takes what start-up left (the catalogue's parse among it) and costs the most: it falls
 /// among the frames the first level appears in, before play.
+/// A frame that already worked hard (a level change builds its flasks) leaves its step to a later one,
+/// unless the debt has grown to several steps.
 /// While the frames run, the oldest generation is only ever collected in the background: a blocking
 /// collection of it stopped a frame for ~9 ms, whether the runtime chose one or the collector elevated
 /// one of its small steps to it.
@@ -17,6 +19,19 @@ namespace Tincture.Engine.Raylib;
 internal sealed class CollectionPacer : IDisposable
 {
     public const long StepBytes = 2 * 1024 * 1024;
+
+    /// <summary>A frame busy this long before its step leaves the step to a quieter frame.</summary>
+    public const double BusyFrameMilliseconds = 3;
+
+    /// <summary>How far a step may be put off: past this, even a busy frame collects.</summary>
+    public const long MostDeferredBytes = 4 * StepBytes;
+
+    public enum Step
+    {
+        None,
+        Young,
+        Full,
+    }
 
     private long allocatedAtLastCollection = GC.GetTotalAllocatedBytes();
     private int collections = GC.CollectionCount(0);
@@ -28,24 +43,35 @@ internal sealed class CollectionPacer : IDisposable
 
     public void Dispose() => GCSettings.LatencyMode = latencyBefore;
 
-    /// <summary>Once a frame: collects when a step's worth has been allocated since the last collection.</summary>
-    public void EndFrame()
+    /// <summary>What a frame's end does, from what was allocated since the last collection and how long the frame has worked.</summary>
+    public static Step Choose(bool first, bool runtimeCollected, long allocatedSince, double busyMilliseconds)
     {
-        var allocated = GC.GetTotalAllocatedBytes();
+        // What start-up made and still holds goes to the oldest generation in one go.
+        if (first) return Step.Full;
+        // The runtime's own collection has just done the step's work.
+        if (runtimeCollected || allocatedSince < StepBytes) return Step.None;
+        if (busyMilliseconds >= BusyFrameMilliseconds && allocatedSince < MostDeferredBytes) return Step.None;
+        return Step.Young;
+    }
+
+    /// <summary>Once a frame, after its update and draw list (<paramref name="busyMilliseconds"/> so far).</summary>
+    public void EndFrame(double busyMilliseconds)
+    {
         var count = GC.CollectionCount(0);
         var first = !started;
         started = true;
-        if (!first && count == collections && allocated - allocatedAtLastCollection < StepBytes) return;
-        if (first)
+        switch (Choose(first, count != collections, GC.GetTotalAllocatedBytes() - allocatedAtLastCollection, busyMilliseconds))
         {
-            // What start-up made and still holds goes to the oldest generation in one go.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        }
-        else if (count == collections)
-        {
-            // Young generations are always collected in one stop; should the collector take the oldest
-            // along, it does that part in the background.
-            GC.Collect(0, GCCollectionMode.Forced, blocking: false);
+            case Step.Full:
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                break;
+            case Step.Young:
+                // Young generations are always collected in one stop; should the collector take the oldest
+                // along, it does that part in the background.
+                GC.Collect(0, GCCollectionMode.Forced, blocking: false);
+                break;
+            case Step.None when count == collections:
+                return;
         }
         collections = GC.CollectionCount(0);
         allocatedAtLastCollection = GC.GetTotalAllocatedBytes();

@@ -178,7 +178,7 @@ public sealed class RaylibWindow
             if (overlay != null) overlayBuilder.Build(overlay.World, loop.ScreenSize, overlayList);
             // Counted with the draw list: a step of the collector's work, done while nothing is half-built;
             // the first once the first frame is on screen.
-            if (frame > 0) collector.EndFrame();
+            if (frame > 0) collector.EndFrame(clock.Elapsed.TotalMilliseconds - frameStart);
             var built = clock.Elapsed.TotalMilliseconds;
 
             var screenshot = options.ScreenshotPath != null && frame + 1 == options.ScreenshotAfterFrames;

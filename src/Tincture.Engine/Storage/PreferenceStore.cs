@@ -135,7 +135,7 @@ public sealed class PreferenceStore
 
     private void SaveNow()
     {
-        string json;
+        KeyValuePair<string, Entry>[] snapshot;
         int version;
         lock (gate)
         {
@@ -146,12 +146,13 @@ public sealed class PreferenceStore
                 Log.Error($"Preferences are not saved: \"{FilePath}\" could not be read and could not be moved aside, so it is left untouched.");
                 return;
             }
-            json = Serialize();
+            // Written out after the lock, so a save on a worker never holds up the frame reading or setting an entry.
+            snapshot = entries.ToArray();
             version = changeCount;
         }
         try
         {
-            AtomicFile.WriteAllText(FilePath, json);
+            AtomicFile.WriteAllText(FilePath, Serialize(snapshot));
             lock (gate)
             {
                 savedChangeCount = Math.Max(savedChangeCount, version);
@@ -353,7 +354,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private string Serialize()
+    private static string Serialize(KeyValuePair<string, Entry>[] entries)
     {
         var text = new StringWriter(CultureInfo.InvariantCulture);
         using (var writer = new JsonTextWriter(text) { Formatting = Formatting.Indented })

@@ -1,0 +1,41 @@
+using System.Runtime;
+using Step = Tincture.Engine.Raylib.CollectionPacer.Step;
+
+namespace Tincture.Engine.Raylib.Tests;
+
+public class CollectionPacerTests
+{
+    private const long Step1 = CollectionPacer.StepBytes;
+
+    public static TheoryData<bool, bool, long, double, string> Frames => new()
+    {
+        // The first frame's end takes everything start-up left, however busy the frame.
+        { true, false, 0, 20, "Full" },
+        // Under a step allocated, or the runtime has just collected by itself: nothing.
+        { false, false, Step1 - 1, 0.5, "None" },
+        { false, true, 3 * Step1, 0.5, "None" },
+        // A step allocated in a quiet frame: the young generation.
+        { false, false, Step1, 0.5, "Young" },
+        // A busy frame (a level change) leaves it to a later frame...
+        { false, false, Step1, CollectionPacer.BusyFrameMilliseconds, "None" },
+        { false, false, CollectionPacer.MostDeferredBytes - 1, 6, "None" },
+        // ...until the debt is several steps deep.
+        { false, false, CollectionPacer.MostDeferredBytes, 6, "Young" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void A_frame_end_collects_the_young_generation_each_step_except_in_a_busy_frame(bool first, bool runtimeCollected, long allocated, double busy, string expected) =>
+        Assert.Equal(Enum.Parse<Step>(expected), CollectionPacer.Choose(first, runtimeCollected, allocated, busy));
+
+    [Fact]
+    public void The_frames_run_with_background_only_collections_of_the_oldest_generation_and_leave_the_setting_as_they_found_it()
+    {
+        var before = GCSettings.LatencyMode;
+        using (new CollectionPacer())
+        {
+            Assert.Equal(GCLatencyMode.SustainedLowLatency, GCSettings.LatencyMode);
+        }
+        Assert.Equal(before, GCSettings.LatencyMode);
+    }
+}
