@@ -14,6 +14,9 @@ internal static partial class NativeHeap
     // glibc's mallopt option for the size from which a block gets pages of its own.
     private const int MmapThresholdOption = -3;
     private const int OwnPagesFromBytes = 256 * 1024;
+    // ...and for how much free space at the heap's top it gives back on a free.
+    private const int TrimThresholdOption = -1;
+    private const int KeepTopUpToBytes = 32 * 1024 * 1024;
 
     private static int pending;
     private static bool unsupported;
@@ -22,6 +25,10 @@ internal static partial class NativeHeap
     /// Gives every big block (a picture, a texture's pixels in the GL driver) pages of its own, handed
     /// back whole when it is freed. glibc would otherwise raise that size each time such a block is
     /// freed, until textures come out of the shared heap, and the holes they leave there stay resident.
+    /// Fixing that size also stops glibc raising the amount of free space it keeps at the heap's top,
+    /// and the GL driver frees and takes again more than that every frame: at the default each frame
+    /// shrank the heap and grew it again, a few thousand page faults a second. The space stays until
+    /// the periodic trim instead.
     /// </summary>
     public static void KeepBigBlocksApart()
     {
@@ -29,6 +36,7 @@ internal static partial class NativeHeap
         try
         {
             Mallopt(MmapThresholdOption, OwnPagesFromBytes);
+            Mallopt(TrimThresholdOption, KeepTopUpToBytes);
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
