@@ -16,7 +16,7 @@ internal static partial class NativeHeap
     private const int OwnPagesFromBytes = 256 * 1024;
     // ...and for how much free space at the heap's top it gives back on a free.
     private const int TrimThresholdOption = -1;
-    private const int KeepTopUpToBytes = 32 * 1024 * 1024;
+    private const int KeepTopUpToBytes = 1024 * 1024;
 
     private static int pending;
     private static bool unsupported;
@@ -26,9 +26,9 @@ internal static partial class NativeHeap
     /// back whole when it is freed. glibc would otherwise raise that size each time such a block is
     /// freed, until textures come out of the shared heap, and the holes they leave there stay resident.
     /// Fixing that size also stops glibc raising the amount of free space it keeps at the heap's top,
-    /// and the GL driver frees and takes again more than that every frame: at the default each frame
-    /// shrank the heap and grew it again, a few thousand page faults a second. The space stays until
-    /// the periodic trim instead.
+    /// and the GL driver frees and takes again more than that every frame: at the default (128 KiB)
+    /// each frame shrank the heap and grew it again, ten thousand page faults a second. A megabyte
+    /// stays there instead; more would let big blocks come from the top again.
     /// </summary>
     public static void KeepBigBlocksApart()
     {
