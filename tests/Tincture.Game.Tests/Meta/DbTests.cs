@@ -71,6 +71,31 @@ public class DbTests
         Assert.NotSame(received[1], received[2]);
     }
 
+    [Fact]
+    public async Task A_stored_record_reads_back_as_its_text_maps_and_a_text_changed_outside_is_read_anew()
+    {
+        using var world = await MetaWorld.StartAsync();
+        // Floats with no short decimal form and a null worn item: what the mapper has to carry exactly.
+        var stored = UserService.Store(new ReadOnlyUser(
+            [new UserLevel("L1", 3, 1f / 3f), new UserLevel("L2", 1, 0.1f + 0.2f)], "L3", null, "c", "b", 7, MathF.BitDecrement(1f), 40, ["Default", "c", "b"]));
+
+        var read = await MetaWorld.UserService.Me();
+
+        Assert.NotSame(stored, read);
+        Assert.Equal(Json.AsJson(Json.FromJson<ReadOnlyUser>(MetaWorld.StoredText)), Json.AsJson(read));
+        Assert.Equal(MetaWorld.StoredText, Json.AsJson(read));
+
+        // Changed behind the game's back, then stored by the game again.
+        PrefsStorage.User = MetaWorld.StoredText.Replace("\"coins\":7", "\"coins\":8");
+        Assert.Equal(8u, (await MetaWorld.UserService.Me()).Coins);
+        UserService.Store(stored);
+        Assert.Equal(7u, (await MetaWorld.UserService.Me()).Coins);
+
+        // A progress a read corrects is corrected on the read after storing it, too.
+        UserService.Store(stored.With(rewardProgress: 1.5f));
+        Assert.Equal(MathF.BitDecrement(1f), (await MetaWorld.UserService.Me()).RewardProgress);
+    }
+
     [Theory]
     [InlineData("""{"coins":-1}""")]
     [InlineData("""{"score":4294967296}""")]

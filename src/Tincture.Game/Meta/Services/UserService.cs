@@ -13,6 +13,12 @@ public sealed class UserService : IUserService
     /// <summary>The id of the starter item of every kind.</summary>
     public const string DefaultContentId = "Default";
 
+    // The record's JSON grows with every level completed (over 20 KB after a few hundred) and a win asks
+    // for the record several times, so mapping the text at every read cost a win's frame several
+    // milliseconds. The last text read or stored is kept with its record, and only a text that differs
+    // from it (another change, a hand-edited file) is mapped again.
+    private static volatile RecordText? lastRecord;
+
     private readonly HashSet<string> warned = [];
 
     public async Task<ReadOnlyUser> Me()
@@ -23,7 +29,7 @@ public sealed class UserService : IUserService
             text = Json.AsJson(StartingRecord());
         }
 
-        var user = WithProgressInRange(Json.FromJson<ReadOnlyUser>(text));
+        var user = Read(text);
         var levels = (await ServicesFactory.GetService<IContentService>().Levels()).Levels;
         if (string.IsNullOrEmpty(user.CurrentLevel))
         {
@@ -40,6 +46,19 @@ public sealed class UserService : IUserService
         var resume = levels.FirstOrDefault(level => !user.CompleteLevels.Any(done => done.Id == level.Id)) ?? levels.FirstOrDefault();
         WarnOnce($"The player's current level \"{user.CurrentLevel}\" is not in the catalogue; play goes on at {resume?.Id ?? "no level"}, the first not completed.");
         return user.WithCurrentLevel(resume?.Id);
+    }
+
+    // Every read hands out a record of its own, as a mapped text would: a sync always notifies.
+    private ReadOnlyUser Read(string text)
+    {
+        if (lastRecord is { } known && string.Equals(known.Text, text, StringComparison.Ordinal))
+        {
+            return known.User.With();
+        }
+
+        var user = WithProgressInRange(Json.FromJson<ReadOnlyUser>(text));
+        lastRecord = new RecordText(text, user);
+        return user.With();
     }
 
     // The reward bar fills from 0 towards 1 and hands out an item when it gets there; outside that range
@@ -91,9 +110,14 @@ public sealed class UserService : IUserService
     /// <summary>Writes the record's JSON as the stored player and hands the record back.</summary>
     internal static ReadOnlyUser Store(ReadOnlyUser user)
     {
-        PrefsStorage.User = Json.AsJson(user);
+        var text = Json.AsJson(user);
+        PrefsStorage.User = text;
+        // The text maps back to this very record, unless its progress is one a read would correct.
+        lastRecord = user.RewardProgress is >= 0f and < 1f ? new RecordText(text, user) : null;
         return user;
     }
+
+    private sealed record RecordText(string Text, ReadOnlyUser User);
 
     private static ReadOnlyUser StartingRecord() =>
         new([], null, DefaultContentId, DefaultContentId, DefaultContentId, 0, 0f, 0, [DefaultContentId]);
