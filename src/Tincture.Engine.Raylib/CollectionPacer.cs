@@ -7,9 +7,12 @@ namespace Tincture.Engine.Raylib;
 /// from the processor's cache, tens of megabytes on a large machine, and its collection then stops a
 /// frame for over ten milliseconds, even with little of it alive; a collection every couple of
 /// megabytes allocated costs a millisecond or so and keeps less memory committed. A collection the
-/// runtime makes by itself starts the count again. The first collection, right after the first frame
-/// is shown, takes what start-up left (the catalogue's parse among it) and costs the most: it falls
-/// among the frames the first level appears in, before play.
+/// runtime makes by itself starts the count again. The first two frame ends after the first frame is
+/// shown each collect everything: a collection moves what survives it one generation up, so it takes
+/// two to move what start-up made and keeps (the catalogue, the scene) into the oldest generation.
+/// With one, it waited in the middle generation for the first collection of that one, which then
+/// copied it all and stopped a frame of play for ~9 ms. They cost the most and fall among the frames
+/// the first level appears in, before play.
 /// A frame that already worked hard (a level change builds its flasks) leaves its step to a later one,
 /// unless the debt has grown to several steps.
 /// While the frames run, the oldest generation is only ever collected in the background: a blocking
@@ -33,21 +36,24 @@ internal sealed class CollectionPacer : IDisposable
         Full,
     }
 
+    /// <summary>How many frame ends collect everything, from the first on.</summary>
+    public const int SettlingCollections = 2;
+
     private long allocatedAtLastCollection = GC.GetTotalAllocatedBytes();
     private int collections = GC.CollectionCount(0);
 
     private readonly GCLatencyMode latencyBefore = GCSettings.LatencyMode;
-    private bool started;
+    private int settlingLeft = SettlingCollections;
 
     public CollectionPacer() => GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
 
     public void Dispose() => GCSettings.LatencyMode = latencyBefore;
 
     /// <summary>What a frame's end does, from what was allocated since the last collection and how long the frame has worked.</summary>
-    public static Step Choose(bool first, bool runtimeCollected, long allocatedSince, double busyMilliseconds)
+    public static Step Choose(bool settling, bool runtimeCollected, long allocatedSince, double busyMilliseconds)
     {
-        // What start-up made and still holds goes to the oldest generation in one go.
-        if (first) return Step.Full;
+        // What start-up made and still holds goes up to the oldest generation, however busy the frame.
+        if (settling) return Step.Full;
         // The runtime's own collection has just done the step's work.
         if (runtimeCollected || allocatedSince < StepBytes) return Step.None;
         if (busyMilliseconds >= BusyFrameMilliseconds && allocatedSince < MostDeferredBytes) return Step.None;
@@ -58,9 +64,9 @@ internal sealed class CollectionPacer : IDisposable
     public void EndFrame(double busyMilliseconds)
     {
         var count = GC.CollectionCount(0);
-        var first = !started;
-        started = true;
-        switch (Choose(first, count != collections, GC.GetTotalAllocatedBytes() - allocatedAtLastCollection, busyMilliseconds))
+        var settling = settlingLeft > 0;
+        if (settling) settlingLeft--;
+        switch (Choose(settling, count != collections, GC.GetTotalAllocatedBytes() - allocatedAtLastCollection, busyMilliseconds))
         {
             case Step.Full:
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);

@@ -9,7 +9,7 @@ public class CollectionPacerTests
 
     public static TheoryData<bool, bool, long, double, string> Frames => new()
     {
-        // The first frame's end takes everything start-up left, however busy the frame.
+        // The first frame ends take everything start-up left, however busy the frame.
         { true, false, 0, 20, "Full" },
         // Under a step allocated, or the runtime has just collected by itself: nothing.
         { false, false, Step1 - 1, 0.5, "None" },
@@ -25,8 +25,23 @@ public class CollectionPacerTests
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void A_frame_end_collects_the_young_generation_each_step_except_in_a_busy_frame(bool first, bool runtimeCollected, long allocated, double busy, string expected) =>
-        Assert.Equal(Enum.Parse<Step>(expected), CollectionPacer.Choose(first, runtimeCollected, allocated, busy));
+    public void A_frame_end_collects_the_young_generation_each_step_except_in_a_busy_frame(bool settling, bool runtimeCollected, long allocated, double busy, string expected) =>
+        Assert.Equal(Enum.Parse<Step>(expected), CollectionPacer.Choose(settling, runtimeCollected, allocated, busy));
+
+    [Fact]
+    public void What_start_up_made_and_keeps_is_in_the_oldest_generation_once_the_settling_frames_have_ended()
+    {
+        var keptFromStartUp = new List<string> { "catalogue", "scene" };
+        using var pacer = new CollectionPacer();
+
+        for (var i = 0; i < CollectionPacer.SettlingCollections; i++)
+        {
+            pacer.EndFrame(busyMilliseconds: 0);
+        }
+
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(keptFromStartUp));
+        GC.KeepAlive(keptFromStartUp);
+    }
 
     [Fact]
     public void The_frames_run_with_background_only_collections_of_the_oldest_generation_and_leave_the_setting_as_they_found_it()
