@@ -133,6 +133,13 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Saves on a worker right away, when something changed: for code on the frame's thread, which must
+    /// not wait for the disk (a save flushes the file to it, milliseconds on a busy machine). A save
+    /// after it, the loop's on quit among them, waits for it.
+    /// </summary>
+    public void SaveSoon() => SaveIfChanged(inBackground: true);
+
     private void SaveNow()
     {
         KeyValuePair<string, Entry>[] snapshot;

@@ -154,6 +154,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_soon_reaches_the_disk_from_a_worker_and_a_save_after_it_keeps_the_newest_entry()
+    {
+        var store = new PreferenceStore(PrefsFile);
+
+        store.SetString("session", "a");
+        store.SaveSoon();
+        Assert.True(SpinWait.SpinUntil(() => !store.HasUnsavedChanges, TimeSpan.FromSeconds(30)), "the save never reached the disk");
+        Assert.Equal("a", new PreferenceStore(PrefsFile).GetString("session"));
+
+        store.SetString("session", "b");
+        store.SaveSoon();
+        store.SetString("session", "c");
+        store.Save();
+        Assert.Equal("c", new PreferenceStore(PrefsFile).GetString("session"));
+    }
+
+    [Fact]
     public void A_loop_saves_only_the_stores_opened_under_it()
     {
         PreferenceStore store;

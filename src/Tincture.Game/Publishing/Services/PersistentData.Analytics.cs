@@ -5,7 +5,7 @@ namespace Tincture.Game.Publishing.Services;
 
 public static partial class PersistentData
 {
-    /// <summary>The analytics values of the preference store; every write is saved to disk at once.</summary>
+    /// <summary>The analytics values of the preference store; every write is saved at once, on a worker (a session is saved when the focus changes, in play).</summary>
     public static class Analytics
     {
         private const string UserIdKey = "userId";
@@ -54,13 +54,13 @@ public static partial class PersistentData
         private static void SetString(string key, string value)
         {
             PreferenceStore.Current.SetString(key, value);
-            PreferenceStore.Current.Save();
+            PreferenceStore.Current.SaveSoon();
         }
 
         private static void SetInt(string key, int value)
         {
             PreferenceStore.Current.SetInt(key, value);
-            PreferenceStore.Current.Save();
+            PreferenceStore.Current.SaveSoon();
         }
     }
 }
