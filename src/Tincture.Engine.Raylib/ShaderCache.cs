@@ -14,7 +14,9 @@ internal sealed unsafe class ShaderCache : IDisposable
 {
     private readonly string folder;
     private readonly Dictionary<string, Shader?> shaders = new(StringComparer.Ordinal);
-    private readonly Dictionary<(uint Shader, int Property), int> locations = new();
+    // Keyed by shader and property in one number: a pair as the key had its comparer compiled in the
+    // frame a flask first flashed.
+    private readonly Dictionary<long, int> locations = new();
 
     public ShaderCache(string folder) => this.folder = folder;
 
@@ -42,7 +44,7 @@ internal sealed unsafe class ShaderCache : IDisposable
 
     private int Location(Shader shader, int property)
     {
-        var key = (shader.Id, property);
+        var key = ((long)shader.Id << 32) | (uint)property;
         if (locations.TryGetValue(key, out var location)) return location;
         location = GetShaderLocation(shader, Tincture.Engine.Rendering.Shader.PropertyName(property));
         locations.Add(key, location);

@@ -44,6 +44,16 @@ public sealed class FirebaseSdk : SdkStandIn<FirebaseSdk>
 
     public void SetUserId(string userId) => Record("setUserId", ("userId", userId));
 
-    public void LogEvent(string name, params FirebaseParameter[] parameters) =>
-        Record("logEvent", [("name", name), .. parameters.Select(p => (p.Name, p.Value))]);
+    // A plain copy: a query over the parameters had its methods compiled in the frame of the first win.
+    public void LogEvent(string name, params FirebaseParameter[] parameters)
+    {
+        var arguments = new (string Name, string Value)[parameters.Length + 1];
+        arguments[0] = ("name", name);
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            arguments[i + 1] = (parameters[i].Name, parameters[i].Value);
+        }
+
+        Record("logEvent", arguments);
+    }
 }

@@ -69,5 +69,9 @@ public static class PlayWarmUp
         numbers.Subscribe(_ => { }).Dispose();
         fractions.Subscribe(_ => { }).Dispose();
         taps.Subscribe(_ => { }).Dispose();
+        // The win waits for its flasks' animations to let go: the first of a stream of numbers, whose
+        // observer then completes.
+        _ = numbers.Where(count => count == 0).FirstAsync(CancellationToken.None);
+        numbers.OnNext(0);
     }
 }
