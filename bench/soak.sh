@@ -4,9 +4,10 @@
 # 20 levels (managed heap, working set and its native parts, the C heap, textures held), each frame whose
 # update and draw (the game's own CPU work, up to the last draw call issued) went over 8 ms with where
 # its time went, and every warning or error the log received. --jit also names the methods compiled
-# in each slow frame.
+# in each slow frame; --gc also tells each slow frame's collections step by step (what each generation
+# kept, where marking found it) and sums up every collection's pause by generation.
 #
-#   bench/soak.sh [LEVELS] [--jit]     needs a display (or xvfb-run)
+#   bench/soak.sh [LEVELS] [--jit] [--gc]     needs a display (or xvfb-run)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

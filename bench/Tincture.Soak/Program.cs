@@ -17,13 +17,15 @@ using Tincture.Soak;
 const int LevelsPerReport = 20;
 var levels = 300;
 var namesJit = false;
+var tellsCollections = false;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--levels" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) levels = n;
     else if (args[i] == "--jit") namesJit = true;
+    else if (args[i] == "--gc") tellsCollections = true;
     else
     {
-        Console.Error.WriteLine("usage: soak [--levels N] [--jit]");
+        Console.Error.WriteLine("usage: soak [--levels N] [--jit] [--gc]");
         return 2;
     }
 }
@@ -31,6 +33,7 @@ for (var i = 0; i < args.Length; i++)
 Log.OpenFile();
 Log.StackTraceForPlainMessages = false;
 using var jit = namesJit ? new JitListener() : null;
+using var gc = tellsCollections ? new GcListener() : null;
 // What the game sets off on workers while its window opens.
 var window = new RaylibWindow(new WindowOptions
 {
@@ -65,10 +68,24 @@ foreach (var slow in stats.SlowFrameDetails)
     {
         foreach (var name in jit.CompiledDuring(slow.Work.StartedTimestamp, slow.Work.Milliseconds).Take(12)) Console.WriteLine($"      jit {name}");
     }
+    if (gc != null && slow.Work.Collections > 0)
+    {
+        foreach (var line in gc.During(slow.Work.StartedTimestamp, slow.Work.Milliseconds).Take(40)) Console.WriteLine($"      gc {line}");
+    }
 }
 if (stats.SlowFrames > stats.SlowFrameDetails.Count)
 {
     Console.WriteLine($"  ... and {stats.SlowFrames - stats.SlowFrameDetails.Count} more slow frames");
+}
+if (gc != null)
+{
+    var all = gc.Collections().ToList();
+    foreach (var generation in all.GroupBy(c => c.Generation).OrderBy(g => g.Key))
+    {
+        var pauses = generation.Select(c => c.PauseMilliseconds).Order().ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections of generation {generation.Key}: {pauses.Count}, pause median {pauses[pauses.Count / 2]:0.00} ms, max {pauses[^1]:0.00} ms, {pauses.Count(p => p > 4)} over 4 ms"));
+    }
+    foreach (var slow in all.Where(c => c.PauseMilliseconds > 4)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  pause {slow.PauseMilliseconds:0.00} ms, generation {slow.Generation}: {slow.Kept}"));
 }
 return failed || played < levels ? 1 : 0;
 

@@ -1,0 +1,77 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using System.Globalization;
+
+namespace Tincture.Soak;
+
+/// <summary>
+/// Listens to the runtime's collection events, so a slow frame can say what its collections were: the
+/// generation, why, how long the threads were stopped and in what, and how much each generation kept
+/// and where marking found it (stacks, handles, older generations' cards).
+/// </summary>
+internal sealed class GcListener : EventListener
+{
+    private const EventKeywords GcKeyword = (EventKeywords)0x1;
+    private readonly ConcurrentQueue<(DateTime At, string Name, string Text)> events = new();
+    private readonly DateTime wallAtStart = DateTime.UtcNow;
+    private readonly long timestampAtStart = Stopwatch.GetTimestamp();
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs data)
+    {
+        if (data.EventName is not { } name || data.PayloadNames == null) return;
+        string? text = name switch
+        {
+            "GCStart_V2" => $"gen {Payload(data, "Depth")} reason {Payload(data, "Reason")} type {Payload(data, "Type")}",
+            "GCEnd_V1" => "",
+            "GCSuspendEEBegin_V1" or "GCSuspendEEEnd_V1" or "GCRestartEEBegin_V1" or "GCRestartEEEnd_V1" => "",
+            "GCHeapStats_V2" => string.Join(", ", Enumerable.Range(0, 3).Select(g => $"gen{g} {Mb(data, "GenerationSize" + g)} kept {Mb(data, "TotalPromotedSize" + g)}")) + $", pinned {Payload(data, "PinnedObjectCount")}, handles {Payload(data, "GCHandleCount")}",
+            "GCMarkWithType" => $"marked from {Payload(data, "Type")}: {Mb(data, "Bytes")}",
+            _ => null,
+        };
+        if (text != null) events.Enqueue((data.TimeStamp.ToUniversalTime(), name, text));
+    }
+
+    /// <summary>Every collection: its generation, its pause from suspending the threads to restarting them, and what it kept.</summary>
+    public IEnumerable<(int Generation, double PauseMilliseconds, string Kept)> Collections()
+    {
+        DateTime? suspended = null;
+        var generation = -1;
+        var kept = "";
+        foreach (var (at, name, text) in events)
+        {
+            if (name == "GCSuspendEEBegin_V1") suspended = at;
+            else if (name == "GCStart_V2") generation = int.Parse(text.Split(' ')[1], CultureInfo.InvariantCulture);
+            else if (name == "GCHeapStats_V2") kept = text;
+            else if (name == "GCRestartEEEnd_V1" && suspended is { } from && generation >= 0)
+            {
+                yield return (generation, (at - from).TotalMilliseconds, kept);
+                suspended = null;
+                generation = -1;
+            }
+        }
+    }
+
+    /// <summary>The collection events within the frame that began at <paramref name="startTimestamp"/>, each with its time in the frame.</summary>
+    public IEnumerable<string> During(long startTimestamp, double milliseconds)
+    {
+        var start = wallAtStart + Stopwatch.GetElapsedTime(timestampAtStart, startTimestamp);
+        var end = start.AddMilliseconds(milliseconds);
+        return events.Where(item => item.At >= start && item.At <= end)
+            .Select(item => string.Create(CultureInfo.InvariantCulture, $"{(item.At - start).TotalMilliseconds,6:0.00} ms {item.Name} {item.Text}"));
+    }
+
+    private static string Mb(EventWrittenEventArgs data, string key) =>
+        double.TryParse(Payload(data, key), NumberStyles.Float, CultureInfo.InvariantCulture, out var bytes) ? (bytes / 1e6).ToString("0.00", CultureInfo.InvariantCulture) + " MB" : "?";
+
+    private static string Payload(EventWrittenEventArgs data, string key)
+    {
+        var index = data.PayloadNames!.IndexOf(key);
+        return index >= 0 ? Convert.ToString(data.Payload?[index], CultureInfo.InvariantCulture) ?? "" : "";
+    }
+}
