@@ -46,7 +46,7 @@ internal sealed class GcListener : EventListener
         foreach (var (at, name, text) in events)
         {
             if (name == "GCSuspendEEBegin_V1") suspended = at;
-            else if (name == "GCStart_V2") generation = int.Parse(text.Split(' ')[1], CultureInfo.InvariantCulture);
+            else if (name == "GCStart_V2") generation = int.TryParse(text.Split(' ')[1], CultureInfo.InvariantCulture, out var depth) ? depth : -1;
             else if (name == "GCHeapStats_V2") kept = text;
             else if (name == "GCRestartEEEnd_V1" && suspended is { } from && generation >= 0)
             {

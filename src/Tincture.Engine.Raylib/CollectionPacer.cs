@@ -3,16 +3,20 @@ using System.Runtime;
 namespace Tincture.Engine.Raylib;
 
 /// <summary>
-/// Collects the young generation in small steps between frames. The runtime sizes that generation
-/// from the processor's cache, tens of megabytes on a large machine, and its collection then stops a
-/// frame for over ten milliseconds, even with little of it alive; a collection every couple of
-/// megabytes allocated costs a millisecond or so and keeps less memory committed. A collection the
-/// runtime makes by itself starts the count again. The first two frame ends after the first frame is
-/// shown each collect everything: a collection moves what survives it one generation up, so it takes
-/// two to move what start-up made and keeps (the catalogue, the scene) into the oldest generation.
-/// With one, it waited in the middle generation for the first collection of that one, which then
-/// copied it all and stopped a frame of play for ~9 ms. They cost the most and fall among the frames
-/// the first level appears in, before play.
+/// Collects the young generations in small steps between frames. The runtime sizes the youngest
+/// generation from the processor's cache, tens of megabytes on a large machine, and its collection
+/// then stops a frame for over ten milliseconds, even with little of it alive; a collection every
+/// couple of megabytes allocated costs a millisecond or so and keeps less memory committed. A
+/// collection the runtime makes by itself starts the count again.
+/// A collection's pause grows with what it keeps: it copies every survivor one generation up. When
+/// the last one kept much (a map or a level being built over several frames), the next comes after a
+/// few hundred kilobytes and takes the middle generation along, so what is being built moves up to
+/// the oldest generation in small batches; one collection keeping the level map's 1.5 MB had stopped
+/// a frame for 6-7 ms, and the middle generation's collection that later moved it on another 7-9 ms.
+/// The first two frame ends after the first frame is shown each collect everything: it takes two to
+/// move what start-up made and keeps (the catalogue, the scene) into the oldest generation. They cost
+/// the most and fall among the frames the first level appears in, before play; they keep much, so
+/// the steps after them, while the level map is built, are small ones.
 /// A frame that already worked hard (a level change builds its flasks) leaves its step to a later one,
 /// unless the debt has grown to several steps.
 /// While the frames run, the oldest generation is only ever collected in the background: a blocking
@@ -23,24 +27,32 @@ internal sealed class CollectionPacer : IDisposable
 {
     public const long StepBytes = 2 * 1024 * 1024;
 
+    /// <summary>A collection that kept more than this was taking in something being built.</summary>
+    public const long BuildingKeptBytes = 256 * 1024;
+
+    /// <summary>The step while something is being built.</summary>
+    public const long BuildingStepBytes = 256 * 1024;
+
     /// <summary>A frame busy this long before its step leaves the step to a quieter frame.</summary>
     public const double BusyFrameMilliseconds = 3;
 
-    /// <summary>How far a step may be put off: past this, even a busy frame collects.</summary>
-    public const long MostDeferredBytes = 4 * StepBytes;
+    /// <summary>How many steps a busy frame may leave owing: past this, even a busy frame collects.</summary>
+    public const int MostDeferredSteps = 4;
+
+    /// <summary>How many frame ends collect everything, from the first on.</summary>
+    public const int SettlingCollections = 2;
 
     public enum Step
     {
         None,
         Young,
+        Middle,
         Full,
     }
 
-    /// <summary>How many frame ends collect everything, from the first on.</summary>
-    public const int SettlingCollections = 2;
-
     private long allocatedAtLastCollection = GC.GetTotalAllocatedBytes();
     private int collections = GC.CollectionCount(0);
+    private long keptByLast;
 
     private readonly GCLatencyMode latencyBefore = GCSettings.LatencyMode;
     private int settlingLeft = SettlingCollections;
@@ -49,15 +61,21 @@ internal sealed class CollectionPacer : IDisposable
 
     public void Dispose() => GCSettings.LatencyMode = latencyBefore;
 
-    /// <summary>What a frame's end does, from what was allocated since the last collection and how long the frame has worked.</summary>
-    public static Step Choose(bool settling, bool runtimeCollected, long allocatedSince, double busyMilliseconds)
+    /// <summary>
+    /// What a frame's end does, from what was allocated since the last collection, what that collection
+    /// kept and how long the frame has worked.
+    /// </summary>
+    public static Step Choose(bool settling, bool runtimeCollected, long allocatedSince, long keptByLast, double busyMilliseconds)
     {
         // What start-up made and still holds goes up to the oldest generation, however busy the frame.
         if (settling) return Step.Full;
         // The runtime's own collection has just done the step's work.
-        if (runtimeCollected || allocatedSince < StepBytes) return Step.None;
-        if (busyMilliseconds >= BusyFrameMilliseconds && allocatedSince < MostDeferredBytes) return Step.None;
-        return Step.Young;
+        if (runtimeCollected) return Step.None;
+        var building = keptByLast > BuildingKeptBytes;
+        var step = building ? BuildingStepBytes : StepBytes;
+        if (allocatedSince < step) return Step.None;
+        if (busyMilliseconds >= BusyFrameMilliseconds && allocatedSince < MostDeferredSteps * step) return Step.None;
+        return building ? Step.Middle : Step.Young;
     }
 
     /// <summary>Once a frame, after its update and draw list (<paramref name="busyMilliseconds"/> so far).</summary>
@@ -66,10 +84,13 @@ internal sealed class CollectionPacer : IDisposable
         var count = GC.CollectionCount(0);
         var settling = settlingLeft > 0;
         if (settling) settlingLeft--;
-        switch (Choose(settling, count != collections, GC.GetTotalAllocatedBytes() - allocatedAtLastCollection, busyMilliseconds))
+        switch (Choose(settling, count != collections, GC.GetTotalAllocatedBytes() - allocatedAtLastCollection, keptByLast, busyMilliseconds))
         {
             case Step.Full:
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                break;
+            case Step.Middle:
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
                 break;
             case Step.Young:
                 // Young generations are always collected in one stop; should the collector take the oldest
@@ -81,5 +102,9 @@ internal sealed class CollectionPacer : IDisposable
         }
         collections = GC.CollectionCount(0);
         allocatedAtLastCollection = GC.GetTotalAllocatedBytes();
+        // A background collection of the oldest generation says nothing of what is being built. The
+        // settling ones keep all that lives, and the level map is built in the frames after them.
+        var last = GC.GetGCMemoryInfo(GCKind.Any);
+        if (!last.Concurrent) keptByLast = last.PromotedBytes;
     }
 }
