@@ -5,7 +5,8 @@
 # update and draw (the game's own CPU work, up to the last draw call issued) went over 8 ms with where
 # its time went, and every warning or error the log received. --jit also names the methods compiled
 # in each slow frame; --gc also tells each slow frame's collections step by step (what each generation
-# kept, where marking found it) and sums up every collection's pause by generation.
+# kept, where marking found it) and sums up every collection's pause by generation (it keeps the
+# events of every collection, so with it the memory figures are not the game's alone).
 #
 #   bench/soak.sh [LEVELS] [--jit] [--gc]     needs a display (or xvfb-run)
 set -euo pipefail
