@@ -8,15 +8,14 @@ namespace Tincture.Engine.Raylib;
 /// then stops a frame for over ten milliseconds, even with little of it alive; a collection every
 /// couple of megabytes allocated costs a millisecond or so and keeps less memory committed. A
 /// collection the runtime makes by itself starts the count again.
-/// A collection's pause grows with what it keeps: it copies every survivor one generation up. When
-/// the last one kept much (a map or a level being built over several frames), the next comes after a
-/// few hundred kilobytes and takes the middle generation along, so what is being built moves up to
-/// the oldest generation in small batches; one collection keeping the level map's 1.5 MB had stopped
-/// a frame for 6-7 ms, and the middle generation's collection that later moved it on another 7-9 ms.
+/// A collection's pause grows with what it keeps: it copies every survivor one generation up. While
+/// the level map is built, in the frames after the first, each collection comes after a few hundred
+/// kilobytes and takes the middle generation along, so the map moves up to the oldest generation in
+/// small batches; one collection keeping its 1.5 MB had stopped a frame for 5-7 ms, and the middle
+/// generation's collection that later moved it on another 7-9 ms.
 /// The first two frame ends after the first frame is shown each collect everything: it takes two to
 /// move what start-up made and keeps (the catalogue, the scene) into the oldest generation. They cost
-/// the most and fall among the frames the first level appears in, before play; they keep much, so
-/// the steps after them, while the level map is built, are small ones.
+/// the most and fall among the frames the first level appears in, before play.
 /// A frame that already worked hard (a level change builds its flasks) leaves its step to a later one,
 /// unless the debt has grown to several steps.
 /// While the frames run, the oldest generation is only ever collected in the background: a blocking
@@ -102,9 +101,11 @@ internal sealed class CollectionPacer : IDisposable
         }
         collections = GC.CollectionCount(0);
         allocatedAtLastCollection = GC.GetTotalAllocatedBytes();
-        // A background collection of the oldest generation says nothing of what is being built. The
-        // settling ones keep all that lives, and the level map is built in the frames after them.
-        var last = GC.GetGCMemoryInfo(GCKind.Any);
-        if (!last.Concurrent) keptByLast = last.PromotedBytes;
+        // Small steps are for the level map, built in the frames after the settling collections (which
+        // keep all that lives): they go on while each keeps much and end for good with the first that
+        // does not. Taken up again whenever a collection kept much in later play, they pushed more on
+        // to the oldest generation, and the committed heap grew from 12 to 17 MB over 120 levels; with
+        // them only at the start it stayed at 13 MB.
+        keptByLast = settling || keptByLast > BuildingKeptBytes ? GC.GetGCMemoryInfo(GCKind.Any).PromotedBytes : 0;
     }
 }
