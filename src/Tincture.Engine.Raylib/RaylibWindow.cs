@@ -63,7 +63,7 @@ public sealed class RaylibWindow
         // goes straight to the window: raylib's GL entry points, finding the font (fontconfig answers
         // from a process of its own) and rasterising its glyphs, decoding the first frame's pictures,
         // and the caller's own work.
-        var textures = new TextureCache();
+        var textures = new TextureCache(options.TextureMinuteFrames);
         liveTextures = textures;
         Lazy<FontBook.RasterisedFont?>? rasterised = null;
         var setOff = new ManualResetEventSlim();

@@ -10,7 +10,10 @@ namespace Tincture.Engine.Raylib;
 /// than the window both ways is scaled down on the worker to just cover the window (a 540-wide window
 /// shows a 1080-wide background at half size anyway), and read again should the window outgrow it.
 /// A big texture not drawn for a minute (a background the player no longer wears) is let go, and read
-/// again like a first showing should it come back; the small ones stay for the run.
+/// again like a first showing should it come back; a smaller one after five minutes (the skins of
+/// items no longer worn, the pictures of a page not opened again), so the textures held stop growing
+/// with the items won: over 300 levels they went from 56 to 107, several megabytes of the software
+/// renderer's memory. What every level or two shows (the win screen, the worn skins) stays.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -18,15 +21,23 @@ internal sealed class TextureCache : IDisposable
     private const float Regrow = 1.25f;
     // Images from this size on (a quarter of a 1080×1920 background) give their freed memory back at once.
     private const long BigImagePixels = 512 * 1024;
-    // A minute of frames at 60 per second.
-    private const int UnusedFramesBeforeRelease = 3600;
-    // Textures from this size on are let go when unused: a background at a 540×960 window is about
-    // 518,000 pixels, the win screen's rays 262,144; the rest are far smaller.
+    /// <summary>A minute of frames at 60 per second.</summary>
+    public const int MinuteFrames = 3600;
+    private readonly int unusedFramesBeforeRelease;
+    private readonly int smallUnusedFramesBeforeRelease;
+    // Textures from this size on are let go after a minute unused: a background at a 540×960 window is
+    // about 518,000 pixels, the win screen's rays 262,144; the rest are far smaller.
     private const long ReleasablePixels = 300_000;
     private int frame;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     // Decoded ahead of time but never asked for: freed once their worker is done.
     private readonly List<Entry> abandoned = new();
+
+    public TextureCache(int minuteFrames = MinuteFrames)
+    {
+        unusedFramesBeforeRelease = Math.Max(1, minuteFrames);
+        smallUnusedFramesBeforeRelease = 5 * unusedFramesBeforeRelease;
+    }
 
     /// <summary>A texture and the size of its pixels against the file's (below 1 when scaled down), each way.</summary>
     public readonly record struct Loaded(Texture2D Texture, Vector2 Scale);
@@ -60,7 +71,7 @@ internal sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % UnusedFramesBeforeRelease == 0) ReleaseUnusedBigTextures();
+        if (frame % unusedFramesBeforeRelease == 0) ReleaseUnusedTextures();
         if (abandoned.Count == 0) return;
         abandoned.RemoveAll(entry =>
         {
@@ -89,13 +100,14 @@ internal sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    private void ReleaseUnusedBigTextures()
+    private void ReleaseUnusedTextures()
     {
         var released = false;
         foreach (var entry in entries.Values)
         {
-            if (entry is not { Texture: { } loaded, Pending: null } || frame - entry.LastUsedFrame <= UnusedFramesBeforeRelease) continue;
-            if ((long)loaded.Texture.Width * loaded.Texture.Height < ReleasablePixels) continue;
+            if (entry is not { Texture: { } loaded, Pending: null }) continue;
+            var big = (long)loaded.Texture.Width * loaded.Texture.Height >= ReleasablePixels;
+            if (frame - entry.LastUsedFrame <= (big ? unusedFramesBeforeRelease : smallUnusedFramesBeforeRelease)) continue;
             entries.Remove(entry.Path);
             entry.Dispose();
             released = true;

@@ -48,4 +48,10 @@ public sealed record WindowOptions
 
     /// <summary>Close after this many frames; null runs until the player closes the window.</summary>
     public int? MaxFrames { get; init; }
+
+    /// <summary>
+    /// How many frames the texture cache counts as a minute when it lets unused textures go: a minute
+    /// at 60 frames a second. Tests shorten it, so minutes of play pass in a few hundred frames.
+    /// </summary>
+    public int TextureMinuteFrames { get; init; } = TextureCache.MinuteFrames;
 }
