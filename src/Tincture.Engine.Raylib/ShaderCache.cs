@@ -14,8 +14,8 @@ internal sealed unsafe class ShaderCache : IDisposable
 {
     private readonly string folder;
     private readonly Dictionary<string, Shader?> shaders = new(StringComparer.Ordinal);
-    // Keyed by shader and property in one number: a pair as the key had its comparer compiled in the
-    // frame a flask first flashed.
+    // Keyed by shader and property in one number: with a pair as the key, its comparer was compiled
+    // in the first frame of play that bound a shader's values.
     private readonly Dictionary<long, int> locations = new();
 
     public ShaderCache(string folder) => this.folder = folder;
