@@ -10,12 +10,10 @@ namespace Tincture.Soak;
 /// generation, why, how long the threads were stopped and in what, and how much each generation kept
 /// and where marking found it (stacks, handles, older generations' cards).
 /// </summary>
-internal sealed class GcListener : EventListener
+internal sealed class GcListener : RuntimeEvents
 {
     private const EventKeywords GcKeyword = (EventKeywords)0x1;
     private readonly ConcurrentQueue<(DateTime At, string Name, string Text)> events = new();
-    private readonly DateTime wallAtStart = DateTime.UtcNow;
-    private readonly long timestampAtStart = Stopwatch.GetTimestamp();
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -60,18 +58,11 @@ internal sealed class GcListener : EventListener
     /// <summary>The collection events within the frame that began at <paramref name="startTimestamp"/>, each with its time in the frame.</summary>
     public IEnumerable<string> During(long startTimestamp, double milliseconds)
     {
-        var start = wallAtStart + Stopwatch.GetElapsedTime(timestampAtStart, startTimestamp);
-        var end = start.AddMilliseconds(milliseconds);
+        var (start, end) = FrameSpan(startTimestamp, milliseconds);
         return events.Where(item => item.At >= start && item.At <= end)
             .Select(item => string.Create(CultureInfo.InvariantCulture, $"{(item.At - start).TotalMilliseconds,6:0.00} ms {item.Name} {item.Text}"));
     }
 
     private static string Mb(EventWrittenEventArgs data, string key) =>
         double.TryParse(Payload(data, key), NumberStyles.Float, CultureInfo.InvariantCulture, out var bytes) ? (bytes / 1e6).ToString("0.00", CultureInfo.InvariantCulture) + " MB" : "?";
-
-    private static string Payload(EventWrittenEventArgs data, string key)
-    {
-        var index = data.PayloadNames!.IndexOf(key);
-        return index >= 0 ? Convert.ToString(data.Payload?[index], CultureInfo.InvariantCulture) ?? "" : "";
-    }
 }

@@ -9,15 +9,12 @@ namespace Tincture.Soak;
 /// thread, so a slow frame can be matched with the methods compiled on the main thread during it.
 /// Listening costs a little on every compile; the soak only listens when asked.
 /// </summary>
-internal sealed class JitListener : EventListener
+internal sealed class JitListener : RuntimeEvents
 {
     private const EventKeywords JitKeyword = (EventKeywords)0x10;
     private readonly ConcurrentQueue<(DateTime At, long Thread, string Name)> compiled = new();
     // On Linux the main thread's id is the process id.
     private readonly long mainOsThread = Environment.ProcessId;
-    // Frames are timed by the stopwatch, events by the wall clock: one reading of both ties them.
-    private readonly DateTime wallAtStart = DateTime.UtcNow;
-    private readonly long timestampAtStart = Stopwatch.GetTimestamp();
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -35,14 +32,7 @@ internal sealed class JitListener : EventListener
     /// <summary>The main-thread methods whose compiling started within the frame that began at <paramref name="startUtc"/>.</summary>
     public IEnumerable<string> CompiledDuring(long startTimestamp, double milliseconds)
     {
-        var start = wallAtStart + Stopwatch.GetElapsedTime(timestampAtStart, startTimestamp);
-        var end = start.AddMilliseconds(milliseconds);
+        var (start, end) = FrameSpan(startTimestamp, milliseconds);
         return compiled.Where(item => item.At >= start && item.At <= end && item.Thread == mainOsThread).Select(item => item.Name);
-    }
-
-    private static string Payload(EventWrittenEventArgs data, string key)
-    {
-        var index = data.PayloadNames!.IndexOf(key);
-        return index >= 0 ? data.Payload?[index]?.ToString() ?? "" : "";
     }
 }
