@@ -57,6 +57,8 @@ window.Run(new GameLoop(), loop =>
 var stats = window.Stats;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: {played} of {levels} levels in {stats.Frames} frames; update and draw (the game's CPU work, not the driver's rasterising in the swap) {stats.MedianWorkMilliseconds:0.00} ms median, the slowest {stats.MaxWorkMilliseconds:0.0} ms; {stats.SlowFrames} frames over {FrameStats.SlowFrameMilliseconds:0} ms, {stats.SlowCpuFrames} of them over it in the main thread's processor time alone (the slowest {stats.MaxCpuMilliseconds:0.0} ms)"));
+// How near the heavy frames come to the budget.
+Console.WriteLine("  frames working at least " + string.Join(", ", new[] { 4, 5, 6, 7 }.Select(ms => $"{ms} ms: {stats.FramesWorkingAtLeast(ms)}")));
 foreach (var report in reports) Console.WriteLine(report);
 foreach (var slow in stats.SlowFrameDetails)
 {

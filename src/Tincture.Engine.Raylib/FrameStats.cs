@@ -21,6 +21,8 @@ public sealed class FrameStats
     private readonly double[] work = new double[Window];
     private readonly List<SlowFrame> slowFrames = new();
     private readonly double[] intervals = new double[Window];
+    // Frames by their work in whole milliseconds, the last bucket holding all from the budget up.
+    private readonly int[] byMillisecond = new int[(int)SlowFrameMilliseconds + 1];
     private int workCount;
     private int intervalCount;
 
@@ -47,6 +49,18 @@ public sealed class FrameStats
     /// <summary>Where the time of the first <see cref="KeptSlowFrames"/> slow frames went.</summary>
     public IReadOnlyList<SlowFrame> SlowFrameDetails => slowFrames;
 
+    /// <summary>
+    /// How many frames after the warm-up worked at least <paramref name="milliseconds"/> (whole, up to the
+    /// budget): how close the heavy frames come to it.
+    /// </summary>
+    public int FramesWorkingAtLeast(int milliseconds)
+    {
+        var from = Math.Clamp(milliseconds, 0, byMillisecond.Length - 1);
+        var count = 0;
+        for (var i = from; i < byMillisecond.Length; i++) count += byMillisecond[i];
+        return count;
+    }
+
     public double MedianIntervalMilliseconds => Median(intervals, intervalCount);
 
     internal void Add(double workMilliseconds, double intervalMilliseconds) =>
@@ -59,6 +73,7 @@ public sealed class FrameStats
         work[workCount++ % Window] = frame.Milliseconds;
         intervals[intervalCount++ % Window] = intervalMilliseconds;
         MaxWorkMilliseconds = Math.Max(MaxWorkMilliseconds, frame.Milliseconds);
+        byMillisecond[Math.Clamp((int)frame.Milliseconds, 0, byMillisecond.Length - 1)]++;
         MaxCpuMilliseconds = Math.Max(MaxCpuMilliseconds, frame.CpuMilliseconds);
         if (frame.Milliseconds <= SlowFrameMilliseconds) return;
         SlowFrames++;

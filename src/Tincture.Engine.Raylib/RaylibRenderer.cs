@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool scissorOn;
     private Vector2 windowSize;
     private bool complete;
+    private ShaderWarmUp? warmUp;
 
     public RaylibRenderer(string shaderFolder, FontBook font, TextureCache textures)
     {
@@ -90,6 +91,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var scale = loaded.Scale;
         var source = new Rectangle(command.Source.X * scale.X, command.Source.Y * scale.Y, command.Source.Width * scale.X, command.Source.Height * scale.Y);
         DrawTexturePro(loaded.Texture, source, destination, command.Origin, command.Rotation, color);
+    }
+
+    /// <summary>
+    /// Has the driver compile what drawing will need, a shader a frame, in the frames after the first;
+    /// false once it is all done. Draws nothing that shows.
+    /// </summary>
+    public bool WarmUpShaders()
+    {
+        warmUp ??= new ShaderWarmUp(shaders.LoadAll().ToList(), font.Font.Texture);
+        warmUp.Step();
+        return !warmUp.Done;
     }
 
     /// <summary>Nine quads: corners at the border's size times the slice scale, edges and centre stretched.</summary>
@@ -161,6 +173,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        warmUp?.Dispose();
         textures.Dispose();
         shaders.Dispose();
         texts.Dispose();

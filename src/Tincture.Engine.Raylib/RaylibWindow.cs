@@ -154,6 +154,7 @@ public sealed class RaylibWindow
     private void RunFrames(GameLoop loop, RaylibRenderer renderer, TextureCache textures)
     {
         var frame = 0;
+        var warmingUp = true;
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, WaitTime);
         using var collector = new CollectionPacer();
@@ -187,6 +188,8 @@ public sealed class RaylibWindow
             BeginDrawing();
             renderer.Draw(drawList, RenderSize(), complete);
             if (overlay != null) renderer.Draw(overlayList, RenderSize(), complete, clear: false);
+            // Not in the first frame, which must show soon; in the few after it, before play begins.
+            if (frame > 0 && warmingUp) warmingUp = renderer.WarmUpShaders();
             var drawn = clock.Elapsed.TotalMilliseconds;
             var work = FrameCounters.Now(textures).Since(before, startedTimestamp, drawn - frameStart, updated - frameStart, built - updated, drawn - built);
             frame++;

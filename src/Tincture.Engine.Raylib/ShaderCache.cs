@@ -29,6 +29,14 @@ internal sealed unsafe class ShaderCache : IDisposable
         return shader;
     }
 
+    /// <summary>Every shader of the folder, compiled now; those that fail are left out (and reported).</summary>
+    public IEnumerable<Shader> LoadAll()
+    {
+        if (!Directory.Exists(folder)) yield break;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.fs").Order(StringComparer.Ordinal))
+            if (Get(System.IO.Path.GetFileNameWithoutExtension(file)) is { } shader) yield return shader;
+    }
+
     /// <summary>Bind a material's floats as uniforms of the same names; floats the shader lacks are skipped.</summary>
     public void Bind(Shader shader, Material material)
     {

@@ -19,6 +19,10 @@ public class FrameStatsTests
         // Every 9 ms frame is over the 8 ms budget; the loading frames before them do not count.
         Assert.Equal(FrameStats.Window / 2 + 1, stats.SlowFrames);
         Assert.Contains($"{FrameStats.Window / 2 + 1} over 8 ms", stats.ToString());
+        // Counts by work cover every frame after the warm-up, not only the latest ones.
+        Assert.Equal(FrameStats.Window * 3 / 2 + 1, stats.FramesWorkingAtLeast(2));
+        Assert.Equal(FrameStats.Window / 2 + 1, stats.FramesWorkingAtLeast(3));
+        Assert.Equal(FrameStats.Window / 2 + 1, stats.FramesWorkingAtLeast(8));
     }
 
     [Fact]

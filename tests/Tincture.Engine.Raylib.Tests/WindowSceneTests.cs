@@ -27,7 +27,8 @@ public class WindowSceneTests
         File.WriteAllText(Path.Combine(folder, "Probe.fs"), ProbeShader);
         var screenshot = Path.Combine(folder, "frame.png");
 
-        var window = new RaylibWindow(new WindowOptions { ShaderFolder = folder, ScreenshotPath = screenshot, ScreenshotAfterFrames = 2 });
+        // The third frame: the two before it warmed up the default shader and the probe.
+        var window = new RaylibWindow(new WindowOptions { ShaderFolder = folder, ScreenshotPath = screenshot, ScreenshotAfterFrames = 3 });
         window.Run(new GameLoop(), _ => Build(green, white));
 
         var image = Raylib_cs.Raylib.LoadImage(screenshot);
@@ -50,12 +51,14 @@ public class WindowSceneTests
             // White text in a band around canvas (0, 650) = screen (270, 155).
             Assert.True(Bright(image, 120, 120, 300, 70) > 300, "the text should be drawn");
             Assert.Equal(0, Bright(image, 0, 20, 540, 60));
+            // The shader warm-up draws in the top-left pixel and leaves it as the scene drew it.
+            AssertColor(image, 0, 0, 0, 0, 0);
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
-        Assert.Equal(2, window.Stats.Frames);
+        Assert.Equal(3, window.Stats.Frames);
     }
 
     [WindowFact]
