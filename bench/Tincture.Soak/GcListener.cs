@@ -17,7 +17,9 @@ internal sealed class GcListener : RuntimeEvents
 
     protected override void OnEventSourceCreated(EventSource source)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
+        // Informational: the verbose level adds an event every 100 KB allocated and one per object
+        // finalised, and over a long run the collections' own events were lost among them.
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Informational, GcKeyword);
     }
 
     protected override void OnEventWritten(EventWrittenEventArgs data)
@@ -30,25 +32,33 @@ internal sealed class GcListener : RuntimeEvents
             "GCSuspendEEBegin_V1" or "GCSuspendEEEnd_V1" or "GCRestartEEBegin_V1" or "GCRestartEEEnd_V1" => "",
             "GCHeapStats_V2" => string.Join(", ", Enumerable.Range(0, 3).Select(g => $"gen{g} {Mb(data, "GenerationSize" + g)} kept {Mb(data, "TotalPromotedSize" + g)}")) + $", pinned {Payload(data, "PinnedObjectCount")}, handles {Payload(data, "GCHandleCount")}",
             "GCMarkWithType" => $"marked from {Payload(data, "Type")}: {Mb(data, "Bytes")}",
+            "GCGlobalHeapHistory_V4" => $"condemned generation {Payload(data, "CondemnedGeneration")}, reasons {Payload(data, "CondemnReasons0")}/{Payload(data, "CondemnReasons1")}, mechanisms {Payload(data, "GlobalMechanisms")}, pause mode {Payload(data, "PauseMode")}",
             _ => null,
         };
         if (text != null) events.Enqueue((data.TimeStamp.ToUniversalTime(), name, text));
     }
 
-    /// <summary>Every collection: its generation, its pause from suspending the threads to restarting them, and what it kept.</summary>
-    public IEnumerable<(int Generation, double PauseMilliseconds, string Kept)> Collections()
+    /// <summary>Every collection: its generation, its pause from suspending the threads to restarting them, why it was made (its reason, blocking or not, what the collector condemned it for) and what it kept.</summary>
+    public IEnumerable<(int Generation, double PauseMilliseconds, string Detail)> Collections()
     {
         DateTime? suspended = null;
         var generation = -1;
         var kept = "";
+        var started = "";
+        var condemned = "";
         foreach (var (at, name, text) in events)
         {
             if (name == "GCSuspendEEBegin_V1") suspended = at;
-            else if (name == "GCStart_V2") generation = int.TryParse(text.Split(' ')[1], CultureInfo.InvariantCulture, out var depth) ? depth : -1;
+            else if (name == "GCStart_V2")
+            {
+                generation = int.TryParse(text.Split(' ')[1], CultureInfo.InvariantCulture, out var depth) ? depth : -1;
+                started = text;
+            }
+            else if (name == "GCGlobalHeapHistory_V4") condemned = text;
             else if (name == "GCHeapStats_V2") kept = text;
             else if (name == "GCRestartEEEnd_V1" && suspended is { } from && generation >= 0)
             {
-                yield return (generation, (at - from).TotalMilliseconds, kept);
+                yield return (generation, (at - from).TotalMilliseconds, $"{started}; {condemned}; {kept}");
                 suspended = null;
                 generation = -1;
             }

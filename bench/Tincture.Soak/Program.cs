@@ -87,7 +87,7 @@ if (gc != null)
         var pauses = generation.Select(c => c.PauseMilliseconds).Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections of generation {generation.Key}: {pauses.Count}, pause median {pauses[pauses.Count / 2]:0.00} ms, max {pauses[^1]:0.00} ms, {pauses.Count(p => p > 4)} over 4 ms"));
     }
-    foreach (var slow in all.Where(c => c.PauseMilliseconds > 4)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  pause {slow.PauseMilliseconds:0.00} ms, generation {slow.Generation}: {slow.Kept}"));
+    foreach (var slow in all.Where(c => c.PauseMilliseconds > 4)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  pause {slow.PauseMilliseconds:0.00} ms, generation {slow.Generation}: {slow.Detail}"));
 }
 return failed || played < levels ? 1 : 0;
 
