@@ -87,7 +87,10 @@ if (gc != null)
         var pauses = generation.Select(c => c.PauseMilliseconds).Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"collections of generation {generation.Key}: {pauses.Count}, pause median {pauses[pauses.Count / 2]:0.00} ms, max {pauses[^1]:0.00} ms, {pauses.Count(p => p > 4)} over 4 ms"));
     }
-    foreach (var slow in all.Where(c => c.PauseMilliseconds > 4)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  pause {slow.PauseMilliseconds:0.00} ms, generation {slow.Generation}: {slow.Detail}"));
+    var lastBackground = GC.GetGCMemoryInfo(GCKind.Background);
+    Console.WriteLine(lastBackground.Index == 0 ? "no background collection of the oldest generation" : string.Create(CultureInfo.InvariantCulture, $"the last background collection of the oldest generation: collection {lastBackground.Index}, paused {lastBackground.PauseDurations[0].TotalMilliseconds:0.00} + {lastBackground.PauseDurations[1].TotalMilliseconds:0.00} ms"));
+    // Every collection of the oldest generation (a handful a run), and any other that paused long.
+    foreach (var slow in all.Where(c => c.PauseMilliseconds > 4 || c.Generation == GC.MaxGeneration)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  pause {slow.PauseMilliseconds:0.00} ms, generation {slow.Generation}: {slow.Detail}"));
 }
 return failed || played < levels ? 1 : 0;
 

@@ -18,9 +18,11 @@ namespace Tincture.Engine.Raylib;
 /// the most and fall among the frames the first level appears in, before play.
 /// A frame that already worked hard (a level change builds its flasks) leaves its step to a later one,
 /// unless the debt has grown to several steps.
-/// While the frames run, the oldest generation is only ever collected in the background: a blocking
-/// collection of it stopped a frame for ~9 ms, whether the runtime chose one or the collector elevated
-/// one of its small steps to it.
+/// While the frames run, the latency mode asks for the oldest generation to be collected only in the
+/// background: a blocking collection of it stops a frame for 9-20 ms. The runtime does not always
+/// oblige: in the soak's runs the collections of the oldest generation were blocking ones, and once a run (somewhere between
+/// levels 60 and 200) the collector turned one of the small steps into a blocking, compacting
+/// collection of the whole heap, 15-20 ms.
 /// </summary>
 internal sealed class CollectionPacer : IDisposable
 {
