@@ -52,11 +52,12 @@ internal sealed class ShaderWarmUp : IDisposable
         var pixel = new Raylib_cs.Rectangle(0, 0, 1, 1);
         foreach (var sprite in sprites) DrawTexturePro(sprite, pixel, pixel, Vector2.Zero, 0f, clear);
         DrawTexturePro(fontAtlas, pixel, pixel, Vector2.Zero, 0f, clear);
-        // Shapes sample the driver's own white texture, filtered as it comes.
+        // Shapes sample raylib's own 1×1 white texture, filtered as it comes.
         DrawRectangleRec(pixel, clear);
+        // Ending a shader sends the batch drawn with it; the default shader's batch is sent by hand, so
+        // each shader's draws reach the driver in its own frame.
         if (shader != null) EndShaderMode();
-        // The draws must reach the driver in this frame, with this shader on.
-        Rlgl.DrawRenderBatchActive();
+        else Rlgl.DrawRenderBatchActive();
         if (Done) Dispose();
     }
 
