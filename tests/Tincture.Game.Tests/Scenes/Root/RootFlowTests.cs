@@ -177,6 +177,19 @@ public class RootFlowTests
     }
 
     [Fact]
+    public void Running_play_waits_for_a_worker_that_a_busy_machine_holds_up_past_thousands_of_frames()
+    {
+        // Unattended play searches a level's solution on a worker; a second of real time stands for a
+        // loaded machine, and is far more than 3000 headless frames take.
+        using var world = new RootWorld(RootWorld.RecordAt("level-004"));
+        var held = Task.Run(async () => await Task.Delay(1000));
+
+        world.Run(held);
+
+        Assert.True(held.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void Last_level_of_the_catalogue_ends_the_loop()
     {
         var last = RootWorld.ShippedLevels[^1].Id;

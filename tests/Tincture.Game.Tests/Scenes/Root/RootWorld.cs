@@ -122,11 +122,17 @@ internal sealed class RootWorld : IDisposable
         Assert.True(Host.RunUntil(condition, maxFrames), what);
     }
 
-    /// <summary>Runs frames until <paramref name="task"/> ends, the publishing start-up given the real time it needs.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="task"/> ends, the publishing start-up given the real time it
+    /// needs. Unattended play searches each level's solution on a worker, which a busy machine can hold
+    /// up for longer than thousands of headless frames take: past those, frames go on with real time
+    /// between them, up to half a minute.
+    /// </summary>
     public void Run(Task task)
     {
         LetPublishingStart(() => task.IsCompleted);
-        Host.RunUntilDone(task, 3000);
+        if (Host.RunUntil(() => task.IsCompleted, 3000)) return;
+        Assert.True(Host.WaitFor(() => task.IsCompleted, TimeSpan.FromSeconds(30)), "the task was still running after 3000 frames and half a minute");
     }
 
     /// <summary>Runs frames until <paramref name="task"/> ends and gives its result.</summary>
