@@ -191,7 +191,7 @@ public sealed class NetworkFaultTests
                 return (() => regulation.IsRequestCompleted, () => $"{regulation.ApiRegulationType} {regulation.ApiRegulationVersion}");
             case Request.AdConfig:
                 var service = new BriskService(ads.Analytics, AdShowType.Interstitial | AdShowType.Rewarded);
-                ads.Run(service.InitForConsent(false, false));
+                ads.RunWithWorkers(service.InitForConsent(false, false));
                 var enabled = service.EnableAds(false, false);
                 return (() => enabled.IsCompleted, () =>
                 {

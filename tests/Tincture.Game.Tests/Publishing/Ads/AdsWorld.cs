@@ -79,7 +79,10 @@ public sealed class AdsWorld : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Runs frames, with real time between them, until a task that waits on a worker thread is over.</summary>
+    /// <summary>
+    /// Runs frames, with real time between them, until a task that waits on a worker thread is over: the
+    /// plug-in's start, reported through the pool, and anything that talks to a server.
+    /// </summary>
     public void RunWithWorkers(Task task)
     {
         if (!Host.WaitFor(() => task.IsCompleted, TimeSpan.FromSeconds(30)))

@@ -19,7 +19,7 @@ public class BridgeTests
         BriskAndroid.GetNativeVersion();
         Assert.NotNull(BriskManager.Instance);
         var service = new BriskService(world.Analytics, AdShowType.Interstitial | AdShowType.Rewarded);
-        world.Run(service.InitForConsent(ccpaApplied: false, limitTracking: true));
+        world.RunWithWorkers(service.InitForConsent(ccpaApplied: false, limitTracking: true));
         fake.Calls.Add("-- SdkInitialized received");
         _ = service.ShouldShowConsentDialog;
         service.GrantConsent();

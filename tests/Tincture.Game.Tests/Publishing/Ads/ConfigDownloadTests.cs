@@ -94,7 +94,7 @@ public class ConfigDownloadTests
     {
         PublishingSettings.Current = new PublishingSettings(publisher, timeout);
         var service = new BriskService(world.Analytics, AdShowType.Interstitial | AdShowType.Rewarded);
-        world.Run(service.InitForConsent(false, false));
+        world.RunWithWorkers(service.InitForConsent(false, false));
         world.RunWithWorkers(service.EnableAds(false, false));
         service.Dispose();
         return Assert.Single(world.Fake!.Calls, call => call.StartsWith("BriskInitializeConfig(") && !call.EndsWith("(absent, absent)"));

@@ -115,7 +115,9 @@ public sealed class RewardedButtonsTests
             Fake = new FakePlugin { RewardedState = rewardedState };
             plugin = Fake.Install();
             var ads = new BriskService(new RecordingAnalytics(), AdShowType.Interstitial | AdShowType.Rewarded);
-            World.Host.RunUntilDone(ads.InitForConsent(ccpaApplied: false, limitTracking: false));
+            var starting = ads.InitForConsent(ccpaApplied: false, limitTracking: false);
+            // The plug-in reports its start through the pool, which a busy machine holds up.
+            Assert.True(World.Host.WaitFor(() => starting.IsCompleted, TimeSpan.FromSeconds(30)));
             var enabling = ads.EnableAds(limitTracking: false, ccpaApplies: false);
             Assert.True(World.Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(30)));
             Services.Instance.BriskService = ads;

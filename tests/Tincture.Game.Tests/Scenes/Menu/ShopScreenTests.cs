@@ -227,7 +227,9 @@ public sealed class ShopScreenTests
         var fake = new FakePlugin { RewardedState = 0 };
         var installation = fake.Install();
         var service = new BriskService(new RecordingAnalytics(), AdShowType.Interstitial | AdShowType.Rewarded);
-        world.Host.RunUntilDone(service.InitForConsent(ccpaApplied: false, limitTracking: false));
+        var starting = service.InitForConsent(ccpaApplied: false, limitTracking: false);
+        // The plug-in reports its start through the pool, which a busy machine holds up.
+        Assert.True(world.Host.WaitFor(() => starting.IsCompleted, TimeSpan.FromSeconds(30)));
         var enabling = service.EnableAds(limitTracking: false, ccpaApplies: false);
         Assert.True(world.Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(30)));
         Assert.True(world.Host.RunUntil(() => service.HasRewardedVideo));
