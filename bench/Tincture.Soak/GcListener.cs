@@ -59,8 +59,8 @@ internal sealed class GcListener : RuntimeEvents
             else if (name == "GCRestartEEEnd_V1" && suspended is { } from && generation >= 0)
             {
                 yield return (generation, (at - from).TotalMilliseconds, $"{started}; {condemned}; {kept}");
-                suspended = null;
-                generation = -1;
+                // A collection whose events went missing must not pass for the one before it.
+                (suspended, generation, started, condemned, kept) = (null, -1, "", "", "");
             }
         }
     }

@@ -19,10 +19,10 @@ namespace Tincture.Engine.Raylib;
 /// A frame that already worked hard (a level change builds its flasks) leaves its step to a later one,
 /// unless the debt has grown to several steps.
 /// While the frames run, the latency mode asks for the oldest generation to be collected only in the
-/// background: a blocking collection of it stops a frame for 9-20 ms. The runtime does not always
-/// oblige: in the soak's runs the collections of the oldest generation were blocking ones, and once a run (somewhere between
-/// levels 60 and 200) the collector turned one of the small steps into a blocking, compacting
-/// collection of the whole heap, 15-20 ms.
+/// background: a blocking collection of it stops a frame for 8-20 ms. The runtime does not always
+/// oblige: in the soak's runs every collection of the oldest generation was a blocking one, and once
+/// a run (somewhere between levels 90 and 230) the collector turned one of the small steps into a
+/// compacting collection of the whole heap.
 /// </summary>
 internal sealed class CollectionPacer : IDisposable
 {
