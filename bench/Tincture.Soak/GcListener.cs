@@ -28,7 +28,7 @@ internal sealed class GcListener : RuntimeEvents
         string? text = name switch
         {
             "GCStart_V2" => $"gen {Payload(data, "Depth")} reason {Payload(data, "Reason")} type {Payload(data, "Type")}",
-            "GCEnd_V1" => "",
+            "GCEnd_V1" => $"gen {Payload(data, "Depth")}",
             "GCSuspendEEBegin_V1" or "GCSuspendEEEnd_V1" or "GCRestartEEBegin_V1" or "GCRestartEEEnd_V1" => "",
             "GCHeapStats_V2" => string.Join(", ", Enumerable.Range(0, 3).Select(g => $"gen{g} {Mb(data, "GenerationSize" + g)} kept {Mb(data, "TotalPromotedSize" + g)}")) + $", pinned {Payload(data, "PinnedObjectCount")}, handles {Payload(data, "GCHandleCount")}",
             "GCMarkWithType" => $"marked from {Payload(data, "Type")}: {Mb(data, "Bytes")}",
@@ -38,7 +38,12 @@ internal sealed class GcListener : RuntimeEvents
         if (text != null) events.Enqueue((data.TimeStamp.ToUniversalTime(), name, text));
     }
 
-    /// <summary>Every collection: its generation, its pause from suspending the threads to restarting them, why it was made (its reason, blocking or not, what the collector condemned it for) and what it kept.</summary>
+    /// <summary>
+    /// Every stop of the threads for a collection: the collection's generation, the pause from suspending
+    /// the threads to restarting them, and why it was made (its reason, blocking or not, what the
+    /// collector condemned it for) and what it kept. A background collection stops the threads twice,
+    /// at its start and near its end, and runs between them beside the game: each stop is one entry.
+    /// </summary>
     public IEnumerable<(int Generation, double PauseMilliseconds, string Detail)> Collections()
     {
         DateTime? suspended = null;
@@ -46,6 +51,7 @@ internal sealed class GcListener : RuntimeEvents
         var kept = "";
         var started = "";
         var condemned = "";
+        var background = false;
         foreach (var (at, name, text) in events)
         {
             if (name == "GCSuspendEEBegin_V1") suspended = at;
@@ -53,12 +59,15 @@ internal sealed class GcListener : RuntimeEvents
             {
                 generation = int.TryParse(text.Split(' ')[1], CultureInfo.InvariantCulture, out var depth) ? depth : -1;
                 started = text;
+                if (text.EndsWith(" type 1", StringComparison.Ordinal)) background = true;
             }
             else if (name == "GCGlobalHeapHistory_V4") condemned = text;
             else if (name == "GCHeapStats_V2") kept = text;
-            else if (name == "GCRestartEEEnd_V1" && suspended is { } from && generation >= 0)
+            else if (name == "GCEnd_V1" && text == $"gen {GC.MaxGeneration}") background = false;
+            else if (name == "GCRestartEEEnd_V1" && suspended is { } from)
             {
-                yield return (generation, (at - from).TotalMilliseconds, $"{started}; {condemned}; {kept}");
+                if (generation >= 0) yield return (generation, (at - from).TotalMilliseconds, $"{started}; {condemned}; {kept}");
+                else if (background) yield return (GC.MaxGeneration, (at - from).TotalMilliseconds, "the background collection's closing stop");
                 // A collection whose events went missing must not pass for the one before it.
                 (suspended, generation, started, condemned, kept) = (null, -1, "", "", "");
             }

@@ -70,7 +70,8 @@ foreach (var slow in stats.SlowFrameDetails)
     {
         foreach (var name in jit.CompiledDuring(slow.Work.StartedTimestamp, slow.Work.Milliseconds).Take(12)) Console.WriteLine($"      jit {name}");
     }
-    if (gc != null && slow.Work.Collections > 0)
+    // A background collection's stops count no new collection: a frame with any collection event lists them.
+    if (gc != null)
     {
         foreach (var line in gc.During(slow.Work.StartedTimestamp, slow.Work.Milliseconds).Take(40)) Console.WriteLine($"      gc {line}");
     }

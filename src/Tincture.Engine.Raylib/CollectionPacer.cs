@@ -18,11 +18,14 @@ namespace Tincture.Engine.Raylib;
 /// the most and fall among the frames the first level appears in, before play.
 /// A frame that already worked hard (a level change builds its flasks) leaves its step to a later one,
 /// unless the debt has grown to several steps.
-/// While the frames run, the latency mode asks for the oldest generation to be collected only in the
-/// background: a blocking collection of it stops a frame for 8-20 ms. The runtime does not always
-/// oblige: in the soak's runs every collection of the oldest generation was a blocking one, and once
-/// a run (somewhere between levels 90 and 230) the collector turned one of the small steps into a
-/// compacting collection of the whole heap.
+/// While the frames run, the latency mode asks for the oldest generation to be collected in the
+/// background, beside the game, which stops the frames twice for a millisecond or two. The runtime
+/// does that only once the oldest generation or the large-object heap holds over 4 MiB: below that it
+/// collects the oldest generation in one stop, and the game keeps about 3.5 MB there. In the soak's runs
+/// every such collection was a stop of its own, and once a run (somewhere between levels 90 and 230) a
+/// compacting one of the whole heap that held a frame for 8-20 ms. So the pacer holds a block of
+/// 5 MiB in the large-object heap while the frames run. Nothing writes to it, so the system never gives
+/// it memory: it costs address space, not resident memory, and marking never looks inside a byte array.
 /// </summary>
 internal sealed class CollectionPacer : IDisposable
 {
@@ -58,9 +61,23 @@ internal sealed class CollectionPacer : IDisposable
     private readonly GCLatencyMode latencyBefore = GCSettings.LatencyMode;
     private int settlingLeft = SettlingCollections;
 
-    public CollectionPacer() => GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+    /// <summary>Held in the large-object heap so that the oldest generation is collected in the background.</summary>
+    public const int BackgroundBallastBytes = 5 * 1024 * 1024;
 
-    public void Dispose() => GCSettings.LatencyMode = latencyBefore;
+    private byte[]? backgroundBallast;
+
+    public CollectionPacer()
+    {
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        // Uninitialised, so not even the runtime clears it: its pages are never touched.
+        backgroundBallast = GC.AllocateUninitializedArray<byte>(BackgroundBallastBytes);
+    }
+
+    public void Dispose()
+    {
+        GCSettings.LatencyMode = latencyBefore;
+        backgroundBallast = null;
+    }
 
     /// <summary>
     /// What a frame's end does, from what was allocated since the last collection, what that collection
