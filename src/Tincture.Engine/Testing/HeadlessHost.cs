@@ -115,10 +115,24 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    /// <summary>Runs frames until <paramref name="task"/> is over and returns how many it took; throws when it is still running after <paramref name="maxFrames"/>.</summary>
-    public int RunUntilDone(Task task, int maxFrames = 600)
+    /// <summary>Frames <see cref="RunUntilDone"/> runs back to back before it gives a task real time.</summary>
+    public const int BurstFrames = 600;
+
+    /// <summary>How long <see cref="RunUntilDone"/> waits, in real time, for a task still running after its burst of frames.</summary>
+    public static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Runs frames until <paramref name="task"/> is over and returns how many it took. With
+    /// <paramref name="maxFrames"/> given, that is the task's budget: it throws when the task is still
+    /// running after so many frames. Without it, a task still running after <see cref="BurstFrames"/>
+    /// frames is taken to wait on another thread (a file, a server, the pool), which a burst of frames
+    /// with no real time between them outruns on a busy machine: frames go on with a millisecond of real
+    /// time between them for up to <see cref="WorkerPatience"/> before it throws.
+    /// </summary>
+    public int RunUntilDone(Task task, int? maxFrames = null)
     {
-        for (var frames = 0; frames <= maxFrames; frames++)
+        var budget = maxFrames ?? BurstFrames;
+        for (var frames = 0; frames <= budget; frames++)
         {
             if (task.IsCompleted)
             {
@@ -126,7 +140,16 @@ public sealed class HeadlessHost : IDisposable
             }
             Loop.Tick(FrameTime);
         }
-        throw new TimeoutException($"The task was still running after {maxFrames} frames.");
+        if (maxFrames == null)
+        {
+            var extra = 0;
+            if (WaitFor(() => { extra++; return task.IsCompleted; }, WorkerPatience))
+            {
+                return budget + extra;
+            }
+            throw new TimeoutException($"The task was still running after {budget} frames and {WorkerPatience.TotalSeconds:0} s more.");
+        }
+        throw new TimeoutException($"The task was still running after {budget} frames.");
     }
 
     public void PointerDown(Vector2 screenPosition, int button = 0, int pointerId = 0) =>
