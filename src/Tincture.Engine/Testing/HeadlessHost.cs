@@ -124,14 +124,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Runs frames until <paramref name="task"/> is over and returns how many it took. With
     /// <paramref name="maxFrames"/> given, that is the task's budget: it throws when the task is still
-    /// running after so many frames. Without it, a task still running after <see cref="BurstFrames"/>
-    /// frames is taken to wait on another thread (a file, a server, the pool), which a burst of frames
-    /// with no real time between them outruns on a busy machine: frames go on with a millisecond of real
-    /// time between them for up to <see cref="WorkerPatience"/> before it throws.
+    /// running after so many frames. Without it, a task still running after
+    /// <paramref name="burstFrames"/> frames is taken to wait on another thread (a file, a server, the
+    /// pool), which a burst of frames with no real time between them outruns on a busy machine: frames
+    /// go on with a millisecond of real time between them for up to <see cref="WorkerPatience"/> before
+    /// it throws. A burst of 0 gives real time from the first frame, for work whose game-time timeouts
+    /// a burst would run out before the other thread answers.
     /// </summary>
-    public int RunUntilDone(Task task, int? maxFrames = null)
+    public int RunUntilDone(Task task, int? maxFrames = null, int burstFrames = BurstFrames)
     {
-        var budget = maxFrames ?? BurstFrames;
+        var budget = maxFrames ?? burstFrames;
         for (var frames = 0; frames <= budget; frames++)
         {
             if (task.IsCompleted)

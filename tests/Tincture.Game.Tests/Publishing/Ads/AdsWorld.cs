@@ -85,10 +85,7 @@ public sealed class AdsWorld : IDisposable
     /// </summary>
     public void RunWithWorkers(Task task)
     {
-        if (!Host.WaitFor(() => task.IsCompleted, TimeSpan.FromSeconds(30)))
-        {
-            throw new TimeoutException("The task was still running after 30 s.");
-        }
+        Host.RunUntilDone(task, burstFrames: 0);
         task.GetAwaiter().GetResult();
     }
 

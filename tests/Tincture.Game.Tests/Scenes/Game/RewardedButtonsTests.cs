@@ -117,9 +117,9 @@ public sealed class RewardedButtonsTests
             var ads = new BriskService(new RecordingAnalytics(), AdShowType.Interstitial | AdShowType.Rewarded);
             var starting = ads.InitForConsent(ccpaApplied: false, limitTracking: false);
             // The plug-in reports its start through the pool, which a busy machine holds up.
-            Assert.True(World.Host.WaitFor(() => starting.IsCompleted, TimeSpan.FromSeconds(30)));
+            World.Host.RunUntilDone(starting, burstFrames: 0);
             var enabling = ads.EnableAds(limitTracking: false, ccpaApplies: false);
-            Assert.True(World.Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(30)));
+            World.Host.RunUntilDone(enabling, burstFrames: 0);
             Services.Instance.BriskService = ads;
         }
 

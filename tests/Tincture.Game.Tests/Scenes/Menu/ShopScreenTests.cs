@@ -229,9 +229,9 @@ public sealed class ShopScreenTests
         var service = new BriskService(new RecordingAnalytics(), AdShowType.Interstitial | AdShowType.Rewarded);
         var starting = service.InitForConsent(ccpaApplied: false, limitTracking: false);
         // The plug-in reports its start through the pool, which a busy machine holds up.
-        Assert.True(world.Host.WaitFor(() => starting.IsCompleted, TimeSpan.FromSeconds(30)));
+        world.Host.RunUntilDone(starting, burstFrames: 0);
         var enabling = service.EnableAds(limitTracking: false, ccpaApplies: false);
-        Assert.True(world.Host.WaitFor(() => enabling.IsCompleted, TimeSpan.FromSeconds(30)));
+        world.Host.RunUntilDone(enabling, burstFrames: 0);
         Assert.True(world.Host.RunUntil(() => service.HasRewardedVideo));
         Services.Instance.BriskService = service;
         return new AdsStub(fake, installation);

@@ -131,8 +131,7 @@ internal sealed class RootWorld : IDisposable
     public void Run(Task task)
     {
         LetPublishingStart(() => task.IsCompleted);
-        if (Host.RunUntil(() => task.IsCompleted, 3000)) return;
-        Assert.True(Host.WaitFor(() => task.IsCompleted, TimeSpan.FromSeconds(30)), "the task was still running after 3000 frames and half a minute");
+        Host.RunUntilDone(task, burstFrames: 3000);
     }
 
     /// <summary>Runs frames until <paramref name="task"/> ends and gives its result.</summary>
